@@ -1,0 +1,48 @@
+namespace Velkaro;
+
+/// <summary>
+/// The build settings the game reads: where its files live, whether this is a development build, and the
+/// values that must not be literals in code (the save pass phrase, links, back-end locations, ad ids).
+/// The host fills it from appsettings.json, VELKARO_ environment variables and the command line.
+/// The pass phrase and keys are secrets: never log them.
+/// </summary>
+public sealed class BuildSettings
+{
+    public static BuildSettings Current { get; set; } = new();
+
+    /// <summary>The persistent data folder (saves, logs, screenshots).</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+    /// <summary>The temporary cache folder beside the data folder.</summary>
+    public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velkaro");
+    public bool Development { get; set; }
+    public string AppVersion { get; set; } = "1.0.0";
+    public string ProductName { get; set; } = "Velkaro";
+    /// <summary>The save files' pass phrase: 22 ASCII letters and digits.</summary>
+    public string SavePassPhrase { get; set; } = "";
+
+    public string StorePage { get; set; } = "";
+    public string PrivacyPolicyPage { get; set; } = "";
+    public string OtherApp1Link { get; set; } = "";
+    public string OtherApp2Link { get; set; } = "";
+    public string SupportMailTo { get; set; } = "";
+
+    /// <summary>"embedded" (the SQLite store in the data folder) or "server".</summary>
+    public string BackEnd { get; set; } = "embedded";
+    public string ServerUrl { get; set; } = "";
+    public string ServerApplicationId { get; set; } = "";
+    public string ServerKey { get; set; } = "";
+
+    public string AdAppId { get; set; } = "";
+    public string AdBannerId { get; set; } = "";
+    public string AdInterstitialId { get; set; } = "";
+    public string AdRewardedId { get; set; } = "";
+
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "velkaro");
+    }
+}
