@@ -1,0 +1,211 @@
+using System.Numerics;
+using Velkaro.Engine.Scenes;
+
+namespace Velkaro.Engine;
+
+/// <summary>
+/// A thing in the world: a name, a layer (0–31), a tag, an active flag, a <see cref="Transform"/> and components.
+/// It is active in the hierarchy only while every parent is active too. New objects join the scene being
+/// built (or the active scene) as roots.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> components = new(4);
+    internal bool activeSelf = true;
+    internal bool activeInHierarchy;
+    internal Scene? scene;
+    int layer;
+
+    public Transform Transform { get; }
+    public string Tag { get; set; } = "Untagged";
+
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+            if (layer == value) return;
+            layer = value;
+            LayerChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when the layer changes (the physics wrapper refreshes collision filtering).</summary>
+    internal event Action<GameObject>? LayerChanged;
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public Scene? Scene => scene;
+
+    public GameObject(string name = "GameObject") : this(name, null) { }
+
+    /// <summary>Creates an object, optionally under a parent (local values are then relative to it).</summary>
+    public GameObject(string name, Transform? parent)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        var world = World.Current;
+        if (parent is null)
+        {
+            scene = world.Scenes.SceneForNewObjects;
+            scene.roots.Add(this);
+            activeInHierarchy = true;
+        }
+        else
+        {
+            Transform.SetParent(parent, false);
+        }
+        world.ObjectCreated(this);
+    }
+
+    /// <summary>Creates an object at a world position under an optional parent.</summary>
+    public GameObject(string name, Vector3 position, Transform? parent = null) : this(name, parent)
+    {
+        Transform.Position = position;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller (handy for components that take settings in a constructor).</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.gameObject is not null) throw new InvalidOperationException($"{component} already belongs to an object");
+        if (destroyed) throw new InvalidOperationException($"'{Name}' has been destroyed");
+        component.gameObject = this;
+        component.Name = Name;
+        component.hooks = ComponentHookTable.For(component.GetType());
+        components.Add(component);
+        World.Current.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Switches the object's own active flag; children follow through the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        ParentActivityChanged();
+    }
+
+    internal void ParentActivityChanged()
+    {
+        var parent = Transform.Parent;
+        bool now = activeSelf && (parent is null || parent.GameObject.activeInHierarchy);
+        if (now != activeInHierarchy) World.Current.SetHierarchyActive(this, now);
+    }
+
+    // Look-ups.
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills a caller's list (no allocation once the list is big enough).</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) into.Add(t);
+    }
+
+    /// <summary>This object's component or the first found depth-first below it; inactive objects are skipped unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
+    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) list.Add(t);
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>This object's component or the nearest parent's.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.activeInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    // Scene membership, kept in step with the transform's parent.
+
+    internal int SceneRootIndex => scene?.roots.IndexOf(this) ?? -1;
+
+    internal void SetSceneRootIndex(int index)
+    {
+        if (scene is null) return;
+        scene.roots.Remove(this);
+        scene.roots.Insert(Math.Clamp(index, 0, scene.roots.Count), this);
+    }
+
+    internal void LeaveSceneRoots() => scene?.roots.Remove(this);
+
+    internal void JoinSceneRoots()
+    {
+        scene ??= World.Current.Scenes.SceneForNewObjects;
+        scene.roots.Add(this);
+    }
+
+    internal void AdoptSceneOf(GameObject parent) => SetSceneDeep(parent.scene);
+
+    internal void SetSceneDeep(Scene? s)
+    {
+        scene = s;
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.SetSceneDeep(s);
+    }
+
+    /// <summary>A root object of a loaded scene by name (active ones only), like the editor's find.</summary>
+    public static GameObject? Find(string name) => World.Current.Scenes.FindObject(name);
+}

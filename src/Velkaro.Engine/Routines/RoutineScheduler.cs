@@ -1,0 +1,135 @@
+using System.Collections;
+
+namespace Velkaro.Engine;
+
+/// <summary>
+/// Steps the routines of a world. A running routine that yields costs no allocation: waits are stored in the
+/// routine itself. Every wait resumes at the earliest in the next frame's routine pass, except a wait for the
+/// end of the frame (this frame's end) and a nested enumerator (its first step runs at once).
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly World world;
+    readonly List<Routine> running = new(128);
+    bool inEndOfFrame;
+
+    internal RoutineScheduler(World world) { this.world = world; }
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var r = new Routine { Owner = owner, steps = steps };
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"a routine of {owner} cannot start: its object is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        running.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner == (object)owner) running[i].Stop();
+    }
+
+    /// <summary>The routine pass after Update.</summary>
+    internal void ResumeFrame()
+    {
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone || r.wait == RoutineWait.EndOfFrame) continue;
+            if (Ready(r)) Step(r);
+        }
+        running.RemoveAll(IsFinished);
+    }
+
+    /// <summary>The pass at the very end of the frame, for routines waiting for it.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        inEndOfFrame = true;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone && r.wait == RoutineWait.EndOfFrame && world.Clock.FrameCount >= r.resumeFrame) Step(r);
+        }
+        inEndOfFrame = false;
+    }
+
+    static readonly Predicate<Routine> IsFinished = r => r.IsDone;
+
+    bool Ready(Routine r)
+    {
+        if (world.Clock.FrameCount < r.resumeFrame) return false;
+        switch (r.wait)
+        {
+            case RoutineWait.NextFrame: return true;
+            case RoutineWait.Seconds: return world.Clock.Now >= r.deadline - 1e-9;
+            case RoutineWait.Waitable: return r.waitingOn is not IWaitable w || w.IsDone;
+            case RoutineWait.Until: return r.waitingOn is not WaitUntil u || u.Condition();
+            case RoutineWait.While: return r.waitingOn is not WaitWhile u2 || !u2.Condition();
+            default: return false;
+        }
+    }
+
+    void Step(Routine r)
+    {
+        var steps = r.steps;
+        if (steps is null) { r.IsDone = true; return; }
+        bool more;
+        try { more = steps.MoveNext(); }
+        catch (Exception e) when (!world.RethrowHookErrors)
+        {
+            world.ReportHookError(r.Owner, "a routine", e);
+            r.Stop();
+            return;
+        }
+        if (r.IsDone) return;            // stopped from inside its own step
+        if (!more) { r.Stop(); return; }
+
+        long next = world.Clock.FrameCount + 1;
+        r.resumeFrame = next;
+        r.waitingOn = null;
+        switch (steps.Current)
+        {
+            case null:
+                r.wait = RoutineWait.NextFrame;
+                break;
+            case WaitSeconds ws:
+                r.wait = RoutineWait.Seconds;
+                r.deadline = world.Clock.Now + ws.Seconds;
+                break;
+            case WaitEndOfFrame:
+                r.wait = RoutineWait.EndOfFrame;
+                r.resumeFrame = inEndOfFrame ? next : world.Clock.FrameCount;
+                break;
+            case IEnumerator nested:
+                r.wait = RoutineWait.Waitable;
+                r.child = Start(r.Owner, nested);
+                r.waitingOn = r.child;
+                break;
+            case IWaitable w:
+                r.wait = RoutineWait.Waitable;
+                r.waitingOn = w;
+                break;
+            case WaitUntil u:
+                r.wait = RoutineWait.Until;
+                r.waitingOn = u;
+                break;
+            case WaitWhile u2:
+                r.wait = RoutineWait.While;
+                r.waitingOn = u2;
+                break;
+            default:
+                r.wait = RoutineWait.NextFrame;
+                break;
+        }
+    }
+}
