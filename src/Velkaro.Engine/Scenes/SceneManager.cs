@@ -72,7 +72,7 @@ public sealed class SceneManager
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"no scene is called '{name}'", nameof(name));
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var s in loaded.ToArray()) Unload(s);
+            foreach (var s in loaded.ToArray()) Unload(s, replacing: true);
         }
         var scene = new Scene(name);
         loaded.Add(scene);
@@ -116,13 +116,14 @@ public sealed class SceneManager
         }
     }
 
-    void Unload(Scene s)
+    void Unload(Scene s, bool replacing = false)
     {
         foreach (var root in s.roots.ToArray()) world.DestroyNow(root);
         s.roots.Clear();
         s.IsLoaded = false;
         loaded.Remove(s);
-        if (ActiveScene == s)
+        // With nothing left, new objects still need a home; a single load is about to provide one.
+        if (ActiveScene == s && !replacing)
             ActiveScene = loaded.Count > 0 ? loaded[0] : AddEmpty();
         SceneUnloaded?.Invoke(s);
     }

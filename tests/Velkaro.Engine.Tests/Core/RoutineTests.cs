@@ -1,0 +1,159 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    readonly World world = new() { RethrowHookErrors = true };
+    readonly List<string> log = new();
+    readonly Host host;
+
+    sealed class Host : Component { }
+
+    public RoutineTests() => host = new GameObject("host").AddComponent<Host>();
+
+    void Note(string what) => log.Add($"{what}@{Time.FrameCount}");
+
+    IEnumerator Frames()
+    {
+        Note("a");
+        yield return null;
+        Note("b");
+        yield return null;
+        Note("c");
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_then_one_step_a_frame()
+    {
+        var r = host.StartRoutine(Frames());
+        Assert.Equal(new[] { "a@0" }, log);
+        world.Tick(0.01f);
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "a@0", "b@1", "c@2" }, log);
+        Assert.True(r.IsDone);
+    }
+
+    IEnumerator Seconds(WaitSeconds wait)
+    {
+        Note("start");
+        yield return wait;
+        Note("after");
+    }
+
+    [Theory]
+    [InlineData(0.5, 0.1f, 5)]     // resumes in the first frame whose clock reaches 0.5 s
+    [InlineData(0.0, 0.1f, 1)]     // a zero wait still waits for the next frame
+    [InlineData(0.25, 0.1f, 3)]
+    public void Wait_seconds_follows_the_game_clock(double seconds, float frame, int resumeFrame)
+    {
+        host.StartRoutine(Seconds(new WaitSeconds(seconds)));
+        for (int i = 0; i < 10; i++) world.Tick(frame);
+        Assert.Equal(new[] { "start@0", $"after@{resumeFrame}" }, log);
+    }
+
+    IEnumerator EndOfFrame()
+    {
+        yield return WaitEndOfFrame.Instance;
+        Note("end");
+        yield return WaitEndOfFrame.Instance;
+        Note("end2");
+    }
+
+    sealed class LateNote : Component
+    {
+        public Action? OnLate;
+        protected internal override void LateUpdate() => OnLate?.Invoke();
+    }
+
+    [Fact]
+    public void End_of_frame_comes_after_late_update_of_the_same_frame()
+    {
+        var late = new GameObject("late").AddComponent<LateNote>();
+        world.Tick(0.01f);                  // let it start
+        late.OnLate = () => Note("late");
+        world.Tick(0.01f);
+        host.StartRoutine(EndOfFrame());    // between frames: waits for frame 3's end
+        world.Tick(0.01f);
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "late@2", "late@3", "end@3", "late@4", "end2@4" }, log);
+    }
+
+    IEnumerator Outer()
+    {
+        Note("outer-start");
+        yield return Frames();
+        Note("outer-end");
+    }
+
+    [Fact]
+    public void Nested_routine_runs_its_first_step_at_once_and_outer_waits_for_it()
+    {
+        host.StartRoutine(Outer());
+        for (int i = 0; i < 4; i++) world.Tick(0.01f);
+        Assert.Equal(new[] { "outer-start@0", "a@0", "b@1", "c@2", "outer-end@3" }, log);
+    }
+
+    [Fact]
+    public void Waiting_for_a_waitable_and_a_condition()
+    {
+        var done = new Waitable();
+        bool flag = false;
+        host.StartRoutine(WaitFor(done, () => flag));
+        world.Tick(0.01f);
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "w0@0" }, log);
+        done.Complete();
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "w0@0", "w1@3" }, log);
+        flag = true;
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "w0@0", "w1@3", "w2@4" }, log);
+    }
+
+    IEnumerator WaitFor(IWaitable w, Func<bool> cond)
+    {
+        Note("w0");
+        yield return w;
+        Note("w1");
+        yield return new WaitUntil(cond);
+        Note("w2");
+    }
+
+    [Fact]
+    public void Stop_deactivate_and_destroy_end_routines()
+    {
+        var a = host.StartRoutine(Frames());
+        host.StopRoutine(a);
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "a@0" }, log);
+
+        log.Clear();
+        var b = host.StartRoutine(Frames());
+        host.GameObject.SetActive(false);
+        Assert.True(b.IsDone);
+        host.GameObject.SetActive(true);
+        world.Tick(0.01f);
+        Assert.Equal(new[] { "a@1" }, log);   // started at frame 1 only
+
+        var c = host.StartRoutine(Frames());
+        EngineObject.Destroy(host.GameObject);
+        world.Tick(0.01f);
+        Assert.True(c.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_an_inactive_object()
+    {
+        Log.ToConsole = false;
+        try
+        {
+            host.GameObject.SetActive(false);
+            var r = host.StartRoutine(Frames());
+            Assert.True(r.IsDone);
+            Assert.Empty(log);
+        }
+        finally { Log.ToConsole = true; }
+    }
+}
