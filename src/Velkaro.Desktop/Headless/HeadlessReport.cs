@@ -1,0 +1,36 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Velkaro.Engine;
+
+namespace Velkaro.Desktop.Headless;
+
+/// <summary>What a headless run writes when it ends: how long it ran, what it allocated, what happened.</summary>
+public sealed class HeadlessReport
+{
+    public long Frames { get; set; }
+    public double GameTime { get; set; }
+    public double WallTimeSeconds { get; set; }
+    /// <summary>Game seconds per wall-clock second.</summary>
+    public double RealTimeFactor { get; set; }
+    /// <summary>Bytes allocated on the main thread from the first frame to the last.</summary>
+    public long BytesAllocated { get; set; }
+    public string EndedBy { get; set; } = "frames";
+    public List<ReportEvent> Events { get; set; } = new();
+    public List<ReportLogLine> Log { get; set; } = new();
+    /// <summary>The save data as the game holds it at the end (JSON object), when the game has one.</summary>
+    public JsonElement? SaveData { get; set; }
+
+    public sealed record ReportEvent(long Frame, double Time, string Kind, string Detail, long AllocatedBytes);
+    public sealed record ReportLogLine(long Frame, string Level, string Text);
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
+
+    public static HeadlessReport FromJson(string json) => JsonSerializer.Deserialize<HeadlessReport>(json, Options)!;
+}

@@ -1,0 +1,137 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Velkaro.Desktop.Settings;
+using Velkaro.Engine;
+
+namespace Velkaro.Desktop.Window;
+
+/// <summary>
+/// The game window. The world is drawn into a render target of the reference size, which is then drawn
+/// letterboxed or pillarboxed into the window, so the picture keeps its aspect at any window size.
+/// </summary>
+public sealed class VelkaroWindow : Game
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+
+    readonly GraphicsDeviceManager graphics;
+    readonly BuildSettings build;
+    readonly HostSettings host;
+    readonly BootOptions boot;
+    readonly string? screenshotPath;
+    readonly long screenshotFrame;
+    World world = null!;
+    SpriteBatch batch = null!;
+    RenderTarget2D screen = null!;
+    KeyboardState lastKeys;
+    long framesDrawn;
+    bool screenshotPending;
+
+    public int ExitCode { get; private set; }
+
+    public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame)
+    {
+        this.build = build;
+        this.host = host;
+        this.boot = boot;
+        this.screenshotPath = screenshotPath;
+        this.screenshotFrame = screenshotFrame;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = ReferenceWidth,
+            PreferredBackBufferHeight = ReferenceHeight,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = build.ProductName;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        world = new World();
+        GameBoot.Start(world, build, boot);
+        ApplyFrameRate();
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = Time.TargetFrameRate;
+        if (fps > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var keys = IsActive ? Keyboard.GetState() : default;
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
+        if (Pressed(keys, Keys.F12)) screenshotPending = true;
+        lastKeys = keys;
+
+        world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+
+    void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = ReferenceWidth;
+            graphics.PreferredBackBufferHeight = ReferenceHeight;
+        }
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.ApplyChanges();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(screen);
+        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(samplerState: SamplerState.PointClamp);
+        batch.Draw(screen, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
+            GraphicsDevice.PresentationParameters.BackBufferHeight, ReferenceWidth, ReferenceHeight), Microsoft.Xna.Framework.Color.White);
+        batch.End();
+        base.Draw(gameTime);
+
+        framesDrawn++;
+        if (screenshotPending)
+        {
+            screenshotPending = false;
+            var dir = Path.Combine(build.DataFolder, "screenshots");
+            var file = Path.Combine(dir, $"velkaro-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            ScreenCapture.SaveTarget(screen, file);
+            Log.Message($"screenshot saved to {file}");
+        }
+        if (screenshotPath is not null && framesDrawn == screenshotFrame)
+        {
+            ScreenCapture.SaveTarget(screen, screenshotPath);
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        GameBoot.Shutdown();
+        base.OnExiting(sender, args);
+    }
+}

@@ -1,0 +1,40 @@
+using Velkaro.Engine;
+
+namespace Velkaro;
+
+/// <summary>What the host asks of the game at start: a stage to go straight into, a scene to open.</summary>
+public sealed class BootOptions
+{
+    /// <summary>A stage identifier to start straight into (group × 1000 + position), or null for the title.</summary>
+    public int? Stage { get; set; }
+    /// <summary>A scene to open instead of the main one.</summary>
+    public string? Scene { get; set; }
+}
+
+/// <summary>
+/// Brings the game up in a world: registers the scenes and opens the first one. The window and the headless
+/// run both come through here, so they play the same game.
+/// </summary>
+public static class GameBoot
+{
+    public const string MainScene = "ActionTest";
+
+    public static void Start(World world, BuildSettings settings, BootOptions options)
+    {
+        BuildSettings.Current = settings;
+        Directory.CreateDirectory(settings.DataFolder);
+        Time.TargetFrameRate = 60;
+        world.Scenes.Register(MainScene, _ => new GameObject("ActionTest"));
+        string scene = options.Scene ?? MainScene;
+        if (!world.Scenes.IsRegistered(scene))
+            throw new ArgumentException($"no scene is called '{scene}'");
+        world.Scenes.LoadSceneNow(scene);
+        PlayEvents.Record("boot", scene);
+    }
+
+    /// <summary>The window is closing: finish every write so nothing the player did is lost.</summary>
+    public static void Shutdown()
+    {
+        PlayEvents.Record("shutdown");
+    }
+}
