@@ -43,11 +43,6 @@ public sealed class AudioMixer
     /// <summary>Every group, Master first, then in the order they were added.</summary>
     public IReadOnlyList<MixerGroup> Groups => groups;
 
-    /// <summary>Counts every change of a level, so players can tell cheaply whether gains need pushing again.</summary>
-    public int Version { get; private set; }
-
-    internal void Changed() => Version++;
-
     /// <summary>Adds a group feeding <paramref name="parent"/> (Master when null).</summary>
     /// <exception cref="ArgumentException">The name is empty or taken, or the parent belongs to another mixer.</exception>
     public MixerGroup AddGroup(string name, MixerGroup? parent = null)

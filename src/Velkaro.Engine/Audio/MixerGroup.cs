@@ -25,13 +25,7 @@ public sealed class MixerGroup
     public float Volume
     {
         get => volume;
-        set
-        {
-            float level = Decibels.Clamp(value);
-            if (level == volume) return;
-            volume = level;
-            Mixer.Changed();
-        }
+        set => volume = Decibels.Clamp(value);
     }
 
     /// <summary>The linear gain heard through this group: its own times its parents', up to the master.</summary>
