@@ -5,7 +5,10 @@ namespace Velkaro.Engine.Audio;
 /// count) that play one clip once at a gain and pitch and end on their own; music is one stream that the
 /// backend pulls from an <see cref="IMusicSource"/>. Gains are linear and already include the mixer; a
 /// level above 0 dB gives a gain above 1, which a device that cannot amplify may hold at 1. Pitch is a
-/// speed ratio in [0.5, 2]. Every call comes from the frame thread.
+/// speed ratio in [0.5, 2] (a device whose pitch control counts octaves takes log2 of it). Every call comes
+/// from the frame thread. A host with a real device plays voices from the clip's decoded
+/// <see cref="AudioClip.Samples"/> (caching its own buffer in <see cref="AudioClip.DeviceData"/>) and feeds
+/// music by calling <see cref="IMusicSource.ReadMusic"/> whenever its stream wants another buffer.
 /// </summary>
 public interface IAudioBackend
 {
