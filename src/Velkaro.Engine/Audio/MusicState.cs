@@ -1,0 +1,8 @@
+namespace Velkaro.Engine.Audio;
+
+public enum MusicState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

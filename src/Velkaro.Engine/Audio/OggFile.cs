@@ -1,0 +1,72 @@
+using NVorbis;
+
+namespace Velkaro.Engine.Audio;
+
+/// <summary>Reads OGG Vorbis files: voices decoded whole, music kept compressed and decoded as it plays.</summary>
+internal static class OggFile
+{
+    public static VorbisReader OpenDecoder(byte[] encoded) =>
+        new(new MemoryStream(encoded, writable: false), closeOnDispose: true);
+
+    /// <exception cref="InvalidDataException">Not a Vorbis stream we can play.</exception>
+    public static AudioClip Read(string name, byte[] encoded, ClipLoadMode mode)
+    {
+        VorbisReader decoder;
+        try
+        {
+            decoder = OpenDecoder(encoded);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
+        }
+        using (decoder)
+        {
+            int channels = decoder.Channels;
+            int rate = decoder.SampleRate;
+            if (channels is < 1 or > 2) throw new InvalidDataException($"{channels} channels; only mono and stereo are played");
+            if (rate <= 0) throw new InvalidDataException($"sample rate {rate}");
+
+            string? startTag = decoder.Tags.GetTagSingle(LoopPoints.StartTag);
+            string? endTag = decoder.Tags.GetTagSingle(LoopPoints.EndTag);
+
+            if (mode == ClipLoadMode.Streamed)
+            {
+                long length = decoder.TotalSamples;
+                if (length <= 0) throw new InvalidDataException("the stream's length is unknown");
+                var loop = Loop(name, startTag, endTag, length);
+                return new AudioClip(name, rate, channels, length, loop.Start, loop.End, encoded);
+            }
+
+            short[] samples = DecodeAll(decoder, channels);
+            var points = Loop(name, startTag, endTag, samples.Length / channels);
+            return new AudioClip(name, rate, channels, samples, points.Start, points.End);
+        }
+    }
+
+    static (long Start, long End) Loop(string name, string? startTag, string? endTag, long length)
+    {
+        string? problem = LoopPoints.Parse(startTag, endTag, length, out long start, out long end);
+        if (problem != null) Log.Warning($"Audio clip '{name}': {problem}.");
+        return (start, end);
+    }
+
+    static short[] DecodeAll(VorbisReader decoder, int channels)
+    {
+        long expected = Math.Max(0, decoder.TotalSamples) * channels;
+        var samples = new short[Math.Min(expected, Array.MaxLength)];
+        var chunk = new float[4096 * channels];
+        int count = 0;
+        int read;
+        while ((read = decoder.ReadSamples(chunk, 0, chunk.Length)) > 0)
+        {
+            if (count + read > samples.Length)
+                Array.Resize(ref samples, Math.Max(count + read, samples.Length * 2));
+            VorbisClipReader.Convert(chunk.AsSpan(0, read), samples.AsSpan(count, read));
+            count += read;
+        }
+        count -= count % channels;
+        if (count != samples.Length) Array.Resize(ref samples, count);
+        return samples;
+    }
+}
