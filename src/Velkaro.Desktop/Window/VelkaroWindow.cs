@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Velkaro.Desktop.Settings;
 using Velkaro.Engine;
+using Velkaro.Engine.Audio;
 
 namespace Velkaro.Desktop.Window;
 
@@ -22,6 +23,7 @@ public sealed class VelkaroWindow : Game
     readonly string? screenshotPath;
     readonly long screenshotFrame;
     World world = null!;
+    Audio.MonoGameAudioBackend? audioDevice;
     SpriteBatch batch = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
@@ -54,6 +56,9 @@ public sealed class VelkaroWindow : Game
     {
         base.Initialize();
         world = new World();
+        var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
+        audioDevice = device;
+        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
     }
@@ -132,6 +137,7 @@ public sealed class VelkaroWindow : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         GameBoot.Shutdown();
+        audioDevice?.Dispose();
         base.OnExiting(sender, args);
     }
 }

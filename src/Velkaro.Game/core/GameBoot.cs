@@ -1,4 +1,5 @@
 using Velkaro.Engine;
+using Velkaro.Engine.Audio;
 
 namespace Velkaro;
 
@@ -24,6 +25,8 @@ public static class GameBoot
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
         Time.TargetFrameRate = 60;
+        var audio = AudioFrameSystem.Of(world);
+        audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         world.Scenes.Register(MainScene, _ => new GameObject("ActionTest"));
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
