@@ -39,9 +39,9 @@ public readonly struct InputEvent
     public static InputEvent ButtonPress(string name) => new(InputEventKind.ButtonPress, buttonName: name);
     public static InputEvent ButtonRelease(string name) => new(InputEventKind.ButtonRelease, buttonName: name);
 
-    public override string ToString() => Kind switch
+    public override string ToString() => FormattableString.Invariant(Kind switch
     {
-        InputEventKind.KeyDown or InputEventKind.KeyUp => $"{Kind} {Key}",
+        InputEventKind.KeyDown or InputEventKind.KeyUp => (FormattableString)$"{Kind} {Key}",
         InputEventKind.PadButtonDown or InputEventKind.PadButtonUp => $"{Kind} {PadButton} pad {Index}",
         InputEventKind.PadStick => $"{Kind} ({X}, {Y}) pad {Index}",
         InputEventKind.PointerCancel => $"{Kind} {Index}",
@@ -49,5 +49,5 @@ public readonly struct InputEvent
         InputEventKind.Wheel => $"{Kind} {X}",
         InputEventKind.Text => $"{Kind} U+{(int)Character:X4}",
         _ => $"{Kind} {ButtonName}",
-    };
+    });
 }
