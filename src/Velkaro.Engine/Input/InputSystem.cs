@@ -89,6 +89,9 @@ public sealed class InputSystem
     /// <summary>Frames begun so far, minus one: the first frame is 0.</summary>
     public long FrameNumber => frame;
 
+    /// <summary>Events waiting for a frame (for benchmarks and tests that must know the queue drains).</summary>
+    internal int QueuedEventCount => queue.Count;
+
     /// <summary>Queues a raw event for the next frame. False when it was ignored (no focus, or the queue is full).</summary>
     public bool Post(in InputEvent e) => hasFocus && queue.TryAdd(e);
 
