@@ -164,4 +164,19 @@ public class ButtonEdgeTests
         input.Frame();
         Assert.Equal((true, false, false), input.Button("Jump"));
     }
+
+    [Fact]
+    public void A_flood_beyond_the_queue_is_dropped_with_one_warning_and_the_rest_still_applies()
+    {
+        using var log = new LogCapture();
+        var input = new InputSystem();
+        int accepted = 0;
+        for (int i = 0; i < InputSystem.QueueCapacity + 10; i++)
+            if (input.Post(InputEvent.Wheel(1))) accepted++;
+        Assert.Equal(InputSystem.QueueCapacity, accepted);
+        Assert.Equal(1, log.Warnings("input events waiting"));
+        input.BeginFrame();
+        Assert.Equal(InputSystem.QueueCapacity, input.WheelDelta);
+        Assert.True(input.Post(InputEvent.KeyDown(Key.Space)));
+    }
 }
