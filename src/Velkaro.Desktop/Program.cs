@@ -89,7 +89,7 @@ public static class Program
                               $"({report.RealTimeFactor:0}x real time), ended by {report.EndedBy}");
             return 0;
         }
-        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException or Velkaro.Engine.Input.InputFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

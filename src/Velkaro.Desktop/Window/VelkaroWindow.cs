@@ -24,6 +24,11 @@ public sealed class VelkaroWindow : Game
     readonly long screenshotFrame;
     World world = null!;
     Audio.MonoGameAudioBackend? audioDevice;
+    DeviceInput deviceInput = null!;
+    readonly string? inputScript;
+    readonly string? reportPath;
+    Headless.ReportRecorder? recorder;
+    readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
@@ -32,8 +37,12 @@ public sealed class VelkaroWindow : Game
 
     public int ExitCode { get; private set; }
 
-    public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame)
+    public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
+        string? inputScript, string? reportPath)
     {
+        this.inputScript = inputScript;
+        this.reportPath = reportPath;
+        if (reportPath is not null) recorder = new Headless.ReportRecorder(null);
         this.build = build;
         this.host = host;
         this.boot = boot;
@@ -59,8 +68,11 @@ public sealed class VelkaroWindow : Game
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
+        deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
+        Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
+        wall.Start();
     }
 
     void ApplyFrameRate()
@@ -83,6 +95,7 @@ public sealed class VelkaroWindow : Game
         if (Pressed(keys, Keys.F12)) screenshotPending = true;
         lastKeys = keys;
 
+        deviceInput.Poll(IsActive, PictureRectangle(), ReferenceWidth, ReferenceHeight);
         world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -113,8 +126,7 @@ public sealed class VelkaroWindow : Game
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
-        batch.Draw(screen, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
-            GraphicsDevice.PresentationParameters.BackBufferHeight, ReferenceWidth, ReferenceHeight), Microsoft.Xna.Framework.Color.White);
+        batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
         batch.End();
         base.Draw(gameTime);
 
@@ -134,10 +146,19 @@ public sealed class VelkaroWindow : Game
         }
     }
 
+    /// <summary>Where the picture sits in the window, bars excluded.</summary>
+    Rectangle PictureRectangle() => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth,
+        GraphicsDevice.PresentationParameters.BackBufferHeight, ReferenceWidth, ReferenceHeight);
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         GameBoot.Shutdown();
         audioDevice?.Dispose();
+        if (recorder is not null)
+        {
+            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, 0, reportPath);
+            recorder.Dispose();
+        }
         base.OnExiting(sender, args);
     }
 }

@@ -9,7 +9,7 @@ public static class WindowHost
         string? inputScript, string? reportPath)
     {
         HostStartup.Prepare(build, host);
-        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame);
+        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath);
         game.Run();
         return game.ExitCode;
     }

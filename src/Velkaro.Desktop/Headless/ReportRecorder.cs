@@ -1,0 +1,63 @@
+using Velkaro.Engine;
+
+namespace Velkaro.Desktop.Headless;
+
+/// <summary>
+/// Listens to the play journal and the log while a run lasts and fills a report with what it hears;
+/// the headless run and a scripted window run both use it.
+/// </summary>
+public sealed class ReportRecorder : IDisposable
+{
+    readonly string? untilKind, untilDetail;
+
+    public HeadlessReport Report { get; } = new();
+
+    /// <summary>True once the event named by "until" has been recorded.</summary>
+    public bool UntilSeen { get; private set; }
+
+    public ReportRecorder(string? until)
+    {
+        if (until is { Length: > 0 } u)
+        {
+            int colon = u.IndexOf(':');
+            untilKind = colon < 0 ? u : u[..colon];
+            untilDetail = colon < 0 ? null : u[(colon + 1)..];
+        }
+        PlayEvents.Recorded += OnEvent;
+        Log.Written += OnLog;
+    }
+
+    void OnEvent(PlayEvent e)
+    {
+        Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, e.Detail, GC.GetAllocatedBytesForCurrentThread()));
+        if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || e.Detail == untilDetail))
+            UntilSeen = true;
+    }
+
+    void OnLog(LogLine line) =>
+        Report.Log.Add(new HeadlessReport.ReportLogLine(World.Current.Clock.FrameCount, line.Level.ToString().ToLowerInvariant(), line.Text));
+
+    /// <summary>Fills the end figures and writes the report where asked.</summary>
+    public void Finish(World world, long frames, double wallSeconds, long bytes, string? path)
+    {
+        var r = Report;
+        r.Frames = frames;
+        r.GameTime = world.Clock.Now;
+        r.WallTimeSeconds = wallSeconds;
+        r.RealTimeFactor = wallSeconds > 0 ? r.GameTime / wallSeconds : 0;
+        r.BytesAllocated = bytes;
+        r.EndedBy = UntilSeen ? "until" : "frames";
+        r.SaveData = GameSnapshot.SaveData();
+        if (path is { Length: > 0 })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllText(path, r.ToJson());
+        }
+    }
+
+    public void Dispose()
+    {
+        PlayEvents.Recorded -= OnEvent;
+        Log.Written -= OnLog;
+    }
+}
