@@ -18,6 +18,18 @@ HeroineArt.Build(output);
 FamiliarArt.Build(output);
 OrcArt.Build(output);
 WizardArt.Build(output);
+BombArt.Build(output);
+EffectArt.Build(output);
+GimmickArt.Build(output);
+Velkaro.ArtTool.Tiles.TileSetArt.Build(output);
+Velkaro.ArtTool.Tiles.BackgroundArt.Build(output);
+Velkaro.ArtTool.Ui.PadArt.Build(output);
+Velkaro.ArtTool.Ui.FrameArt.Build(output);
+Velkaro.ArtTool.Ui.WidgetArt.Build(output);
+Velkaro.ArtTool.Ui.LogoArt.Build(output);
+Velkaro.ArtTool.Ui.PortraitArt.Build(output);
+Velkaro.ArtTool.Ui.AdArt.Build(output);
+ContactSheet.Build(output);
 
 if (previewDir != null) Preview.Write(previewDir, 8);
 Console.WriteLine($"wrote {output.Written.Count} files under {outDir}");
