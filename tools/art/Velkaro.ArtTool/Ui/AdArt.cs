@@ -48,6 +48,7 @@ public static class AdArt
     private static Canvas Rectangle()
     {
         var c = new Canvas(300, 250);
+        c.Clear(Pal.White);
         c.Blit(Background("sky_0"), -10, 0);
         c.Blit(Background("sky_1"), -10, 0);
         c.Blit(Background("sky_2"), -10, 70);
