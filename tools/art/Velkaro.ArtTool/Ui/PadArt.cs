@@ -1,0 +1,167 @@
+using Velkaro.ArtTool.Core;
+
+namespace Velkaro.ArtTool.Ui;
+
+/// <summary>
+/// The on-screen pad: content/ui/pad_&lt;button&gt;_up.png and _down.png, 64x64 (drawn 32x32,
+/// doubled). Round buttons with a bold symbol; pressed ones sink and darken.
+/// </summary>
+public static class PadArt
+{
+    private sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol);
+
+    private static readonly Button[] Buttons =
+    {
+        new("left", Pal.Grey, Pal.Silver, Pal.Slate, """
+            ....WW....
+            ...WWW....
+            ..WWW.....
+            .WWWWWWWWW
+            WWWWWWWWWW
+            WWWWWWWWWW
+            .WWWWWWWWW
+            ..WWW.....
+            ...WWW....
+            ....WW....
+            """),
+        new("right", Pal.Grey, Pal.Silver, Pal.Slate, """
+            ....WW....
+            ....WWW...
+            .....WWW..
+            WWWWWWWWW.
+            WWWWWWWWWW
+            WWWWWWWWWW
+            WWWWWWWWW.
+            .....WWW..
+            ....WWW...
+            ....WW....
+            """),
+        new("down", Pal.Grey, Pal.Silver, Pal.Slate, """
+            ...WWWW...
+            ...WWWW...
+            ...WWWW...
+            ...WWWW...
+            WWWWWWWWWW
+            .WWWWWWWW.
+            ..WWWWWW..
+            ...WWWW...
+            ....WW....
+            """),
+        new("jump", Pal.Green, Pal.Leaf, Pal.Pine, """
+            ....WW....
+            ...WWWW...
+            ..WWWWWW..
+            .WWWWWWWW.
+            WWWWWWWWWW
+            ...WWWW...
+            ...WWWW...
+            ...WWWW...
+            ...WWWW...
+            """),
+        new("attack", Pal.Red, Pal.Vermilion, Pal.Wine, """
+            ..WWWWWW..
+            .WWIWIWIW.
+            .WWIWIWIW.
+            WWWWWWWWWW
+            WWIIIWWWWW
+            WWWWWWWWWW
+            .WWWWWWWW.
+            ..WWWWWW..
+            ..IIIIII..
+            """),
+        new("bomb", Pal.Blue, Pal.Sky, Pal.Navy, """
+            .......Yo.
+            ......N.Y.
+            .....NN...
+            ...bbbbb..
+            ..bbbbbbb.
+            .bbCbbbbbb
+            .bCbbbbbbb
+            .bbbbbbbbb
+            ..bbbbbbb.
+            ...bbbbb..
+            """),
+        new("special", Pal.Violet, Pal.Pink, Pal.Plum, """
+            ....Y.....
+            ....YY....
+            Y..YYYY..Y
+            .YYYYYYYY.
+            ..YYyyYY..
+            ..YYyyYY..
+            .YYYYYYYY.
+            Y..YYYY..Y
+            ....YY....
+            ....Y.....
+            """),
+        new("menu", Pal.Slate, Pal.Grey, Pal.Ink, """
+            WWWWWWWWWW
+            WWWWWWWWWW
+            ..........
+            ..........
+            WWWWWWWWWW
+            WWWWWWWWWW
+            ..........
+            ..........
+            WWWWWWWWWW
+            WWWWWWWWWW
+            """),
+        new("home", Pal.Slate, Pal.Grey, Pal.Ink, """
+            ....WW....
+            ...WWWW...
+            ..WWWWWW..
+            .WWWWWWWW.
+            WWWWWWWWWW
+            .WWWWWWWW.
+            .WWW..WWW.
+            .WWW..WWW.
+            .WWW..WWW.
+            """),
+        new("retry", Pal.Slate, Pal.Grey, Pal.Ink, """
+            ...WWWW.W.
+            ..WWWWWWW.
+            .WW...WWW.
+            WW...WWWW.
+            WW........
+            WW......WW
+            WW......WW
+            .WW....WW.
+            ..WWWWWW..
+            ...WWWW...
+            """),
+    };
+
+    public static readonly string[] Names = Buttons.Select(b => b.Name).ToArray();
+
+    public static void Build(Output output)
+    {
+        foreach (var b in Buttons)
+        {
+            UiOut.Picture(output, $"pad_{b.Name}_up", Draw(b, pressed: false), 2);
+            UiOut.Picture(output, $"pad_{b.Name}_down", Draw(b, pressed: true), 2);
+        }
+    }
+
+    private static Canvas Draw(Button b, bool pressed)
+    {
+        var c = new Canvas(32, 32);
+        int sink = pressed ? 2 : 0;
+        // Drop shadow / base ring, then the cap; a pressed cap sits on the base.
+        c.Ellipse(1, 3, 30, 28, Pal.Ink);
+        c.Ellipse(2, 3, 28, 26, b.Dark);
+        c.Ellipse(2, 1 + sink, 28, 27, Pal.Ink);
+        c.Ellipse(3, 2 + sink, 26, 25, pressed ? b.Dark : b.Face);
+        if (!pressed)
+        {
+            c.Ellipse(6, 4, 14, 8, b.Light);
+            c.Ellipse(7, 6, 16, 8, b.Face);
+        }
+        else c.Ellipse(6, 5 + sink, 20, 18, b.Face);
+        var sym = PixelMap.Parse(b.Symbol);
+        var ring = new Canvas(sym.Width + 2, sym.Height + 2);
+        ring.Blit(sym, 1, 1);
+        ring.Outline(Pal.Ink, diagonals: true);
+        if (pressed) ring.MapColours(p => p == Pal.White ? Pal.Silver : p);
+        c.Blit(ring, 16 - ring.Width / 2, 15 - ring.Height / 2 + sink);
+        return c;
+    }
+}
