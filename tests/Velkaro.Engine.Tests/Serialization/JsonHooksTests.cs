@@ -53,3 +53,28 @@ public class JsonHooksTests
         Assert.Equal(6, copy.More[0].Working);
     }
 }
+
+public class JsonHookFailureTests
+{
+    public class Picky : ISerializationHooks
+    {
+        public List<string> Entries = new();
+
+        public void BeforeWrite() { }
+
+        public void AfterRead()
+        {
+            foreach (var e in Entries)
+                if (!e.Contains('='))
+                    throw new FormatException($"\"{e}\" has no separator");
+        }
+    }
+
+    [Fact]
+    public void A_hook_that_rejects_the_text_fails_like_a_bad_member()
+    {
+        var e = Assert.Throws<JsonDataException>(() => JsonFile.FromJson<Picky>("{\"Entries\": [\"a=1\", \"broken\"]}"));
+        Assert.Contains("\"broken\" has no separator", e.Message);
+        Assert.IsType<FormatException>(e.InnerException);
+    }
+}
