@@ -33,7 +33,17 @@ internal static class JsonObjectReader
             }
         }
         if (shape.HasHooks)
-            ((ISerializationHooks)target).AfterRead();
+        {
+            try
+            {
+                ((ISerializationHooks)target).AfterRead();
+            }
+            catch (Exception e) when (e is not JsonDataException)
+            {
+                // A map wrapper that rejects its entries is a fault of the text, like a member of the wrong kind.
+                throw new JsonDataException($"{shape.Type.Name} rejected what was read: {e.Message}", e);
+            }
+        }
     }
 
     /// <summary>A new object of a type, through its parameterless constructor, so its defaults apply.</summary>

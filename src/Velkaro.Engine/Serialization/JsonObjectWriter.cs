@@ -18,7 +18,16 @@ internal static class JsonObjectWriter
         if (depth > MaxDepth)
             throw new JsonDataException($"objects nested deeper than {MaxDepth} levels; does an object hold itself?");
         if (shape.HasHooks)
-            ((ISerializationHooks)obj).BeforeWrite();
+        {
+            try
+            {
+                ((ISerializationHooks)obj).BeforeWrite();
+            }
+            catch (Exception e) when (e is not JsonDataException)
+            {
+                throw new JsonDataException($"{shape.Type.Name} could not prepare for writing: {e.Message}", e);
+            }
+        }
         writer.WriteStartObject();
         foreach (var field in shape.Fields)
         {
