@@ -1,0 +1,103 @@
+using Velkaro.Engine.Serialization;
+
+namespace Velkaro;
+
+/// <summary>
+/// Writes serialisable objects to files in the data folder and reads them back. Development builds write plain
+/// JSON; release builds write the enciphered form so players do not edit their progress by hand. Reading takes
+/// either form, so a development build reads a release save and the other way round.
+/// </summary>
+public static class Save
+{
+    /// <summary>
+    /// Writes the object to the file (name with extension, in the data folder). The old file is replaced only
+    /// once the new one is complete on disk, and kept as "name.bak". Failures are passed on; the old file stays.
+    /// </summary>
+    public static void Write(string filename, object data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        string path = PathOf(filename);
+        if (SaveFileRecovery.IsHeld(path))
+            throw new SaveFileException(filename,
+                "the file could not be read at start and could not be moved aside, so it is not overwritten");
+        // Everything that can fail for reasons of the data happens before any file is touched.
+        string json = JsonFile.ToJson(data, pretty: true);
+        string payload = BuildSettings.Current.Development ? json : SaveCipher.Encipher(json, SavePassPhrase.Current());
+        SaveFileWriter.WriteReplacing(path, SaveFileLayout.Compose(payload));
+    }
+
+    /// <summary>
+    /// The object stored in the file, or null when there is no such file or it is empty. A file that holds
+    /// neither readable JSON nor a readable enciphered form fails with <see cref="SaveFileException"/>.
+    /// </summary>
+    public static T? Read<T>(string filename) where T : class
+    {
+        string path = PathOf(filename);
+        return File.Exists(path) ? ReadFile<T>(path, filename) : null;
+    }
+
+    /// <summary>Stores a whole map as a file (its keys and values as two lists).</summary>
+    public static void WriteDictionary<TKey, TValue>(string filename, Dictionary<TKey, TValue> map) where TKey : notnull
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        Write(filename, new SerializationDictionary<TKey, TValue>(map));
+    }
+
+    /// <summary>The map stored by <see cref="WriteDictionary{TKey,TValue}"/>, or null when there is no file.</summary>
+    public static Dictionary<TKey, TValue>? ReadDictionary<TKey, TValue>(string filename) where TKey : notnull =>
+        Read<SerializationDictionary<TKey, TValue>>(filename)?.Target;
+
+    /// <summary>Where a file of this name lives: the data folder of the current build settings.</summary>
+    public static string PathOf(string filename)
+    {
+        if (string.IsNullOrEmpty(filename) || Path.GetFileName(filename) != filename || filename is "." or "..")
+            throw new ArgumentException($"\"{filename}\" is not a plain file name in the data folder", nameof(filename));
+        return Path.Combine(BuildSettings.Current.DataFolder, filename);
+    }
+
+    internal static T? ReadFile<T>(string path, string filename) where T : class
+    {
+        string text = SaveFileLayout.Payload(File.ReadAllBytes(path), filename);
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        JsonDataException jsonFault;
+        try
+        {
+            return JsonFile.FromJson<T>(text);
+        }
+        catch (JsonDataException e)
+        {
+            jsonFault = e;
+        }
+
+        string json;
+        try
+        {
+            json = SaveCipher.Decipher(text, SavePassPhrase.Current());
+        }
+        catch (System.Security.Cryptography.CryptographicException e)
+        {
+            // Say what went wrong with the form the file most likely has.
+            string reason = LooksLikeJson(text)
+                ? "the JSON does not fit: " + jsonFault.Message
+                : "not a readable enciphered save: " + e.Message;
+            throw new SaveFileException(filename, reason, LooksLikeJson(text) ? jsonFault : e);
+        }
+        try
+        {
+            return JsonFile.FromJson<T>(json);
+        }
+        catch (JsonDataException e)
+        {
+            throw new SaveFileException(filename, "the deciphered JSON does not fit: " + e.Message, e);
+        }
+    }
+
+    static bool LooksLikeJson(string text)
+    {
+        foreach (char c in text)
+            if (!char.IsWhiteSpace(c))
+                return c == '{' || c == '[';
+        return false;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Security.Cryptography;
+using System.Text;
+using Org.BouncyCastle.Crypto;
+using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Modes;
+using Org.BouncyCastle.Crypto.Paddings;
+using Org.BouncyCastle.Crypto.Parameters;
+
+namespace Velkaro;
+
+/// <summary>
+/// The enciphered form of a save file's JSON text: Base64 of salt (32 bytes), vector (32 bytes) and the
+/// ciphertext, Rijndael with a 256-bit block and key (not AES, whose block is 128 bits), chained blocks,
+/// PKCS #7 padding, the key from PBKDF2-HMAC-SHA1 with 1000 rounds. Salt and vector are new for every write.
+/// The parameters are those of every file the game ever wrote; changing one makes old saves unreadable.
+/// </summary>
+internal static class SaveCipher
+{
+    public const int SaltSize = 32;
+    public const int VectorSize = 32;
+    public const int KeySize = 32;
+    public const int BlockSize = 32;
+    public const int Iterations = 1000;
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Enciphers with a fresh random salt and vector.</summary>
+    public static string Encipher(string json, string passPhrase) =>
+        Encipher(json, passPhrase, RandomNumberGenerator.GetBytes(SaltSize), RandomNumberGenerator.GetBytes(VectorSize));
+
+    /// <summary>Enciphers with the given salt and vector (fixed ones only in tests).</summary>
+    public static string Encipher(string json, string passPhrase, byte[] salt, byte[] vector)
+    {
+        if (salt.Length != SaltSize || vector.Length != VectorSize)
+            throw new ArgumentException("salt and vector must be 32 bytes each");
+        byte[] key = DeriveKey(passPhrase, salt);
+        byte[] plain = StrictUtf8.GetBytes(json);
+        byte[] cipher = Run(forEncryption: true, key, vector, plain);
+
+        byte[] all = new byte[SaltSize + VectorSize + cipher.Length];
+        salt.CopyTo(all, 0);
+        vector.CopyTo(all, SaltSize);
+        cipher.CopyTo(all, SaltSize + VectorSize);
+        return Convert.ToBase64String(all);
+    }
+
+    /// <summary>The JSON text of an enciphered payload; fails on text that is not one, or on a wrong pass phrase.</summary>
+    public static string Decipher(string payload, string passPhrase)
+    {
+        byte[] all;
+        try
+        {
+            // Convert ignores whitespace, so a final line feed or a wrapped copy still decodes.
+            all = Convert.FromBase64String(payload);
+        }
+        catch (FormatException e)
+        {
+            throw new CryptographicException("the text is not Base64", e);
+        }
+        int cipherLength = all.Length - SaltSize - VectorSize;
+        if (cipherLength < BlockSize || cipherLength % BlockSize != 0)
+            throw new CryptographicException($"the enciphered data has {all.Length} bytes; it must be 64 plus a whole number of 32-byte blocks");
+
+        byte[] salt = all.AsSpan(0, SaltSize).ToArray();
+        byte[] vector = all.AsSpan(SaltSize, VectorSize).ToArray();
+        byte[] cipher = all.AsSpan(SaltSize + VectorSize).ToArray();
+        byte[] plain;
+        try
+        {
+            plain = Run(forEncryption: false, DeriveKey(passPhrase, salt), vector, cipher);
+        }
+        catch (InvalidCipherTextException e)
+        {
+            throw new CryptographicException("the padding does not check out (wrong pass phrase or damaged data)", e);
+        }
+        try
+        {
+            return StrictUtf8.GetString(plain);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new CryptographicException("the deciphered data is not UTF-8 text (wrong pass phrase or damaged data)", e);
+        }
+    }
+
+    public static byte[] DeriveKey(string passPhrase, byte[] salt) =>
+        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA1, KeySize);
+
+    static byte[] Run(bool forEncryption, byte[] key, byte[] vector, byte[] input)
+    {
+        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(BlockSize * 8)), new Pkcs7Padding());
+        cipher.Init(forEncryption, new ParametersWithIV(new KeyParameter(key), vector));
+        return cipher.DoFinal(input);
+    }
+}
