@@ -4,7 +4,8 @@
 # byte for byte; when they differ (another libvorbis build may encode the same PCM a little
 # differently) the check decodes the committed file and compares it with the freshly rendered
 # PCM instead: comments (LOOPSTART, LOOPEND, TITLE) must be equal and the decoded sound must
-# match to at least 30 dB SNR. Voice lines also depend on the espeak-ng and sox versions; a
+# have the same third-octave band energies to within 6 dB in every 46 ms window (a re-encode
+# stays within 3 dB; one changed note moves a band by about 20 dB). Voice lines also depend on the espeak-ng and sox versions; a
 # different version of either shows up here as a real difference.
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"

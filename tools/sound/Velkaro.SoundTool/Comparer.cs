@@ -6,12 +6,14 @@ namespace Velkaro.SoundTool;
 /// Compares a fresh generation with the committed files. Effects must come out the same to
 /// within one step of 16-bit rounding. An OGG that is not byte-identical (another libvorbis
 /// build encodes the same PCM slightly differently) passes when its comments match and the
-/// committed file decodes to the freshly rendered PCM with the error at least 30 dB under the
-/// signal, which is far above what any change to a score or effect would leave.
+/// committed file, decoded, has the band energies of the freshly rendered PCM to within 6 dB
+/// in every window. Waveforms cannot be compared: the encoder rebuilds cymbals from other
+/// noise. Re-encoding our music at q3 to q5 stays within 3 dB; changing one note of the tune
+/// moves a band by about 20 dB.
 /// </summary>
 public sealed class Comparer(string expectedFolder, string actualFolder, string pcmFolder, string workFolder, TextWriter log)
 {
-    private const double MinimumSnrDb = 30;
+    private const double MaximumBandDifferenceDb = 6;
 
     public bool Run()
     {
@@ -55,17 +57,9 @@ public sealed class Comparer(string expectedFolder, string actualFolder, string 
         var x = WavFile.Read(decoded);
         var y = WavFile.Read(Path.Combine(pcmFolder, Path.ChangeExtension(file, ".wav")));
         if (x.Frames != y.Frames || x.ChannelCount != y.ChannelCount) return $"DIFFERS  {file}: {x.Frames} vs {y.Frames} frames";
-        double signal = 0, error = 0;
-        for (int c = 0; c < x.ChannelCount; c++)
-            for (int i = 0; i < x.Frames; i++)
-            {
-                signal += y.Channels[c][i] * y.Channels[c][i];
-                double d = x.Channels[c][i] - y.Channels[c][i];
-                error += d * d;
-            }
-        double snr = error <= 0 ? double.PositiveInfinity : 10 * Math.Log10(signal / error);
-        return snr >= MinimumSnrDb ? $"CLOSE    {file}: bytes differ, decoded PCM matches ({snr:0.0} dB SNR)"
-            : $"DIFFERS  {file}: decoded PCM only {snr:0.0} dB from the fresh render";
+        var (worst, at) = BandEnergies.WorstDifference(x, y);
+        return worst <= MaximumBandDifferenceDb ? $"CLOSE    {file}: bytes differ, decoded PCM matches (bands within {worst:0.0} dB)"
+            : $"DIFFERS  {file}: decoded PCM differs from the fresh render by {worst:0.0} dB in a band at {at:0.00} s";
     }
 
     /// <summary>The stream's comments without the encoder's own line, which names its version.</summary>
