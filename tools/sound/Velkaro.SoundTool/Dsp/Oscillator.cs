@@ -27,7 +27,9 @@ public struct Oscillator
     {
         double dt = frequency / Audio.SampleRate;
         if (dt < 0) dt = 0;
-        if (dt > 0.5) dt = 0.5;
+        // Tones stop at the Nyquist limit; noise may draw a new level every sample (white).
+        double limit = wave == Waveform.Noise ? 1.0 : 0.5;
+        if (dt > limit) dt = limit;
         double value = wave switch
         {
             Waveform.Pulse => Pulse(dt, duty),

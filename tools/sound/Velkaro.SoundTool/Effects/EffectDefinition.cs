@@ -3,7 +3,7 @@ using Velkaro.SoundTool.Output;
 namespace Velkaro.SoundTool.Effects;
 
 /// <summary>A named effect: its layers, mixed, with a short tail so nothing ends in a click.</summary>
-public sealed class EffectDefinition(string name, double trimDb)
+public sealed class EffectDefinition(string name, double trimDb, double drive)
 {
     public string Name { get; } = name;
 
@@ -19,6 +19,20 @@ public sealed class EffectDefinition(string name, double trimDb)
         foreach (var layer in Layers) end = Math.Max(end, layer.End);
         var mono = new double[(int)Math.Ceiling((end + 0.01) * Audio.SampleRate)];
         foreach (var layer in Layers) layer.RenderInto(mono);
+        if (drive > 0) Saturate(mono);
         return new SoundBuffer(mono);
+    }
+
+    /// <summary>
+    /// Soft clipping: rounds off the few sharp noise peaks that would otherwise hold a
+    /// sound under the peak ceiling and leave it quieter than the rest of the set.
+    /// </summary>
+    private void Saturate(double[] mono)
+    {
+        double peak = 0;
+        foreach (var x in mono) peak = Math.Max(peak, Math.Abs(x));
+        if (peak <= 0) return;
+        double scale = drive / peak;
+        for (int i = 0; i < mono.Length; i++) mono[i] = Math.Tanh(mono[i] * scale);
     }
 }

@@ -48,6 +48,7 @@ public sealed class EffectLayer
         foreach (var (key, mode) in new[] { ("lowpass", FilterMode.Lowpass), ("highpass", FilterMode.Highpass), ("bandpass", FilterMode.Bandpass) })
         {
             if (!p.Has(key)) continue;
+            if (filterMode is not null) throw new FormatException($"{p.Where}: one filter per layer (stack layers for more)");
             var c = p.Range(key, 1000);
             filterMode = mode;
             cutoff = new Sweep(c.From, c.To, p.Number("filtersweep", envelope.Length(length)), true);

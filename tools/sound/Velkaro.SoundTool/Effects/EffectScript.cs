@@ -1,7 +1,7 @@
 namespace Velkaro.SoundTool.Effects;
 
 /// <summary>
-/// Reads the effect script: "effect Name [gain=dB]" starts an effect, each following
+/// Reads the effect script: "effect Name [gain=dB] [drive=N]" starts an effect, each following
 /// "layer key=value ..." line adds a voice to it; '#' starts a comment.
 /// </summary>
 public static class EffectScript
@@ -24,7 +24,7 @@ public static class EffectScript
                     if (words.Length < 2) throw new FormatException($"{where}: effect needs a name");
                     if (!names.Add(words[1])) throw new FormatException($"{where}: effect {words[1]} defined twice");
                     var settings = new ParameterSet(words[2..], where);
-                    effects.Add(new EffectDefinition(words[1], settings.Number("gain", 0)));
+                    effects.Add(new EffectDefinition(words[1], settings.Number("gain", 0), settings.Number("drive", 0)));
                     settings.RejectUnused();
                     break;
                 case "layer":
