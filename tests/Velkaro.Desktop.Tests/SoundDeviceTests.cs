@@ -4,20 +4,36 @@ public class SoundDeviceTests
 {
     static string Effect(string name) => Path.Combine(VelkaroProcess.RepoRoot, "content", "audio", "se", name);
 
-    /// <summary>The largest absolute 16-bit sample of a PCM WAV file's data chunk.</summary>
-    static int Peak(string wav)
+    /// <summary>
+    /// The loudest sample of a WAV file's data chunk as a fraction of full scale. The sound library's wave
+    /// writer uses 32-bit float or 16-bit integers and may leave the sizes unfinished, so both are read and
+    /// sizes are held to the file's length.
+    /// </summary>
+    static double Peak(string wav)
     {
         var bytes = File.ReadAllBytes(wav);
-        int at = 12;
+        int at = 12, bits = 16;
+        bool isFloat = false;
         while (at + 8 <= bytes.Length)
         {
             string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
             int size = BitConverter.ToInt32(bytes, at + 4);
+            if (id == "fmt ")
+            {
+                int tag = BitConverter.ToUInt16(bytes, at + 8);
+                bits = BitConverter.ToUInt16(bytes, at + 22);
+                isFloat = tag == 3 || (tag == 0xFFFE && bits == 32);
+            }
             if (id == "data")
             {
-                int peak = 0;
-                int end = Math.Min(bytes.Length, at + 8 + Math.Max(0, size));
-                for (int i = at + 8; i + 1 < end; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+                double peak = 0;
+                long end = Math.Min(bytes.Length, (long)at + 8 + (uint)size);
+                int step = bits / 8;
+                for (int i = at + 8; i + step <= end; i += step)
+                {
+                    double v = isFloat ? BitConverter.ToSingle(bytes, i) : BitConverter.ToInt16(bytes, i) / 32768.0;
+                    peak = Math.Max(peak, Math.Abs(v));
+                }
                 return peak;
             }
             at += 8 + size + (size & 1);
@@ -35,7 +51,8 @@ public class SoundDeviceTests
         var run = VelkaroProcess.Run(new[] { "sound", "play", Effect("Jump.wav") }, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.True(File.Exists(output));
-        Assert.True(Peak(output) > 1000, $"peak {Peak(output)}");
+        double peak = Peak(output);
+        Assert.True(peak > 0.05, $"peak {peak}");
     }
 
     [Fact]
