@@ -74,6 +74,11 @@ public static class Program
         });
         var save = new Command("save", "Look into save files") { show };
         root.Subcommands.Add(save);
+
+        var soundFile = new Argument<string>("FILE") { Description = "a WAV or OGG file" };
+        var play = new Command("play", "Play one sound file through the sound card, to check that sound works") { soundFile };
+        play.SetAction(parse => SoundCommand.Play(parse.GetValue(soundFile)!));
+        root.Subcommands.Add(new Command("sound", "Check the sound card") { play });
         return root;
     }
 
