@@ -2,9 +2,10 @@ namespace Velkaro.Engine.TileMaps;
 
 /// <summary>
 /// Greedy rectangle merging of solid cells: scanning rows from the top and cells from the left, each unused solid
-/// cell starts a box that grows right as far as the run goes, then down while every cell of the next row under
-/// it is solid and unused. Floors (wide runs) become single long boxes, which is what a platformer wants:
-/// fewer shapes and no seams inside a floor for a running character to catch on.
+/// cell starts a box that grows right as far as the run goes, then down while the next row has exactly the same
+/// run (solid and unused under the box, and not solid just left and right of it). A run only joins the rows
+/// below when they are no wider, so a floor stays one long box even under a pillar standing on it: fewer
+/// shapes, and no seam across a floor for a running character to catch on.
 /// </summary>
 public static class TileBoxMerger
 {
@@ -24,7 +25,7 @@ public static class TileBoxMerger
                 int w = 1;
                 while (c + w < columns && solid[i + w] && !used[i + w]) w++;
                 int h = 1;
-                while (r + h < rows && RowFree(solid, used, (r + h) * columns + c, w)) h++;
+                while (r + h < rows && SameRun(solid, used, (r + h) * columns, c, w, columns)) h++;
                 for (int rr = r; rr < r + h; rr++) used.Slice(rr * columns + c, w).Fill(true);
                 into.Add(new TileCellRect(c, r, w, h));
                 c += w - 1;
@@ -32,10 +33,12 @@ public static class TileBoxMerger
         }
     }
 
-    static bool RowFree(ReadOnlySpan<bool> solid, ReadOnlySpan<bool> used, int start, int width)
+    static bool SameRun(ReadOnlySpan<bool> solid, ReadOnlySpan<bool> used, int rowStart, int column, int width, int columns)
     {
-        for (int k = 0; k < width; k++)
-            if (!solid[start + k] || used[start + k]) return false;
-        return true;
+        for (int k = column; k < column + width; k++)
+            if (!solid[rowStart + k] || used[rowStart + k]) return false;
+        if (column > 0 && solid[rowStart + column - 1] && !used[rowStart + column - 1]) return false;
+        int after = column + width;
+        return after >= columns || !solid[rowStart + after] || used[rowStart + after];
     }
 }
