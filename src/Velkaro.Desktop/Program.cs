@@ -88,6 +88,7 @@ public static class Program
         {
             HostStartup.Prepare(build, host);
             var world = new World();
+            HostStartup.ConnectWorld(world, host);
             var run = new HeadlessRun(options);
             var report = run.Run(world, w => GameBoot.Start(w, build, boot));
             Console.WriteLine($"{report.Frames} frames, {report.GameTime:0.00} s of game time in {report.WallTimeSeconds:0.000} s " +

@@ -66,6 +66,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         base.Initialize();
         world = new World();
+        HostStartup.ConnectWorld(world, host);
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
