@@ -31,6 +31,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
+    Drawing.DeviceTextures textures = null!;
+    Drawing.WorldDrawer worldDrawer = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -96,6 +98,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        textures = new Drawing.DeviceTextures(GraphicsDevice);
+        worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -135,6 +139,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         GraphicsDevice.SetRenderTarget(screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
+        worldDrawer.Draw(world, batch, screen);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
