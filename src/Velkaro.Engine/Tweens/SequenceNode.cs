@@ -62,20 +62,20 @@ internal sealed class SequenceNode : TweenNode
         lastLocal = local;
         if (local >= from)
         {
+            // Callbacks split the step: every tween is brought to a callback's time before it runs.
+            float cursor = from;
             for (int i = 0; i < items.Count; i++)
             {
                 var item = items[i];
                 if (item.At > local) break;
-                if (item.Callback is not null)
-                {
-                    if (fireCallbacks && item.At > from) Fire(item.Callback);
-                }
-                else if (item.End >= from && !item.Tween!.IsTargetGone())
-                {
-                    item.Tween.GotoNested(local - item.At, fireCallbacks);
-                }
+                if (item.Callback is null || item.At <= from) continue;
+                MoveTweens(cursor, item.At, fireCallbacks);
+                if (!alive) return;
+                cursor = item.At;
+                if (fireCallbacks) Fire(item.Callback);
                 if (!alive) return;
             }
+            MoveTweens(cursor, local, fireCallbacks);
         }
         else
         {
@@ -87,6 +87,18 @@ internal sealed class SequenceNode : TweenNode
                 if (item.Tween.IsTargetGone()) continue;
                 item.Tween.GotoNested(local - item.At, false);
             }
+        }
+    }
+
+    void MoveTweens(float from, float to, bool fireCallbacks)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.At > to) break;
+            if (item.Tween is null || item.End < from || item.Tween.IsTargetGone()) continue;
+            item.Tween.GotoNested(to - item.At, fireCallbacks);
+            if (!alive) return;
         }
     }
 

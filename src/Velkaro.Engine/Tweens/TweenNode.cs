@@ -86,6 +86,7 @@ internal abstract class TweenNode
         if (!alive) return;
         float next = backwards ? position - dt : position + dt;
         if (!backwards && !IsInfinite && TotalDuration - next < EndTolerance) next = TotalDuration;
+        if (backwards && next < EndTolerance) next = 0f;
         GotoPosition(next, true);
         if (alive && playing) Fire(onUpdate);
     }
