@@ -54,7 +54,7 @@ public sealed class TimelinePlayer : Component
         set
         {
             if (ReferenceEquals(asset, value)) return;
-            Stop();
+            End(resetTime: true); // not Stop: a play-on-awake still due keeps its turn
             asset = value;
             Bind();
         }

@@ -102,7 +102,8 @@ public sealed class ParticleEmitter : Component
         system.Add(this);
     }
 
-    protected internal override void OnEnable() => autoPlayPending = PlayOnAwake;
+    // Settings are usually filled in after the component is added, so the decision waits for the next pass.
+    protected internal override void OnEnable() => autoPlayPending = true;
 
     protected internal override void OnDestroy() => system?.Remove(this);
 

@@ -43,7 +43,11 @@ public sealed class ParticleEmitterSystem : IFrameSystem
             if (e.unregistered || !e.IsActiveAndEnabled) continue;
             try
             {
-                if (e.autoPlayPending) e.Restart();
+                if (e.autoPlayPending)
+                {
+                    e.autoPlayPending = false;
+                    if (e.PlayOnAwake) e.Restart();
+                }
                 e.Simulate(e.holdFrame == frame ? 0f : e.UnscaledTime ? unscaled : deltaTime);
             }
             catch (Exception ex) when (!world.RethrowHookErrors) { world.ReportHookError(e, "ParticleEmitter", ex); }

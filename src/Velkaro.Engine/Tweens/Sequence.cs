@@ -104,7 +104,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     {
         var child = tween.Live;
         if (child is null) return null;
-        if (ReferenceEquals(child, s) || child.parent is not null || child.started || child.system != s.system)
+        if (ReferenceEquals(child, s) || child.parent is not null || child.announced || child.system != s.system)
         {
             Log.Warning("Only a fresh tween that belongs to no sequence can be added to a sequence");
             return null;

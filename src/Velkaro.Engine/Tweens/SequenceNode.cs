@@ -33,7 +33,7 @@ internal sealed class SequenceNode : TweenNode
     internal void AddTween(float at, TweenNode tween)
     {
         if (tween.IsInfinite) tween.loops = 1; // a sequence cannot wait for a tween that never ends
-        if (tween.speedBased) tween.EnsureStarted(); // its length depends on the distance, measured now
+        if (tween.speedBased) tween.EnsureCaptured(); // its length depends on the distance, measured now
         float end = at + tween.delay + tween.TotalDuration;
         Insert(new Item { At = at, End = end, Tween = tween });
         tween.parent = this;

@@ -30,7 +30,7 @@ internal abstract class TweenNode
     // State.
     internal float position;
     internal float delayElapsed;
-    internal bool delayDone, started, playing = true, backwards, completed;
+    internal bool delayDone, started, announced, playing = true, backwards, completed;
 
     internal bool IsInfinite => loops < 0;
     internal float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * loops;
@@ -53,15 +53,23 @@ internal abstract class TweenNode
         target = null;
         onStart = onUpdate = onStepComplete = onComplete = onRewind = onKill = null;
         position = 0; delayElapsed = 0;
-        delayDone = false; started = false; playing = true; backwards = false; completed = false;
+        delayDone = false; started = false; announced = false; playing = true; backwards = false; completed = false;
     }
 
     internal void EnsureStarted()
     {
+        EnsureCaptured();
+        if (announced) return;
+        announced = true;
+        Fire(onStart);
+    }
+
+    /// <summary>Reads the start values without announcing the start (a speed-based tween measured when added to a sequence).</summary>
+    internal void EnsureCaptured()
+    {
         if (started) return;
         started = true;
         Capture();
-        Fire(onStart);
     }
 
     internal bool IsTargetGone() => target switch

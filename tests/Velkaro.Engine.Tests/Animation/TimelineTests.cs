@@ -211,6 +211,18 @@ public class TimelineTests
         Assert.Equal(0.0, player.Time);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Settings_given_after_adding_the_player_decide_whether_it_plays_by_itself(bool playOnAwake, bool plays)
+    {
+        var player = new GameObject("active").AddComponent<TimelinePlayer>();
+        player.Asset = new TimelineAsset { FixedDuration = 1.0 };
+        player.PlayOnAwake = playOnAwake;
+        Frames(1);
+        Assert.Equal(plays, player.IsPlaying);
+    }
+
     sealed class FakeAudio : ITimelineAudio
     {
         public readonly List<string> Calls = new();

@@ -188,6 +188,17 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void An_emitter_told_not_to_play_on_awake_after_it_was_added_waits()
+    {
+        var e = Emitter(e => { e.PlayOnAwake = false; e.Bursts.Add(new(0f, 3)); });
+        Frames(3);
+        Assert.False(e.IsAlive);
+        e.Play();
+        Frames(1);
+        Assert.Equal(3, e.ParticleCount);
+    }
+
+    [Fact]
     public void Play_on_awake_restarts_when_the_object_comes_back()
     {
         var e = Emitter(e => { e.Bursts.Add(new(0f, 3)); });
