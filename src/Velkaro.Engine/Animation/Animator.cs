@@ -14,7 +14,8 @@ public enum AnimatorUpdateMode
 /// frame's sprite goes to the object's <see cref="ISpriteTarget"/>. Advanced once a frame after the tweens.
 /// Disabling the component freezes the pose (no time passes, no events fire); deactivating the object sends it
 /// back to its default states and parameter values when it comes back, unless <see cref="KeepStateOnDisable"/>.
-/// Play and cross-fade take effect at once; the state they start does not advance in the frame it was started.
+/// Play and cross-fade take effect at once (its first picture shows at once too); the state they start does
+/// not advance in the next animator pass.
 /// </summary>
 public sealed partial class Animator : Component
 {
@@ -216,6 +217,13 @@ public sealed partial class Animator : Component
         }
         Enter(l, state, normalizedTime * controller!.Layers[layer].States[state].Length);
         l.Entered = true;
+        ShowNowUnlessFrozen();
+    }
+
+    /// <summary>A jump shows its first picture at once (a timeline running after the animators relies on it); a frozen animator keeps its pose.</summary>
+    void ShowNowUnlessFrozen()
+    {
+        if (IsActiveAndEnabled) RefreshSprite();
     }
 
     /// <summary>
@@ -232,6 +240,7 @@ public sealed partial class Animator : Component
         var to = controller.Layers[layer].States[state];
         float offset = float.IsFinite(normalizedTimeOffset) ? normalizedTimeOffset * to.Length : 0f;
         StartBlend(layer, state, offset, Math.Max(0f, normalizedTransitionDuration) * from.Length, external: true);
+        ShowNowUnlessFrozen();
     }
 
     /// <summary>Blends to a state over seconds; the destination starts at <paramref name="fixedTimeOffset"/> seconds.</summary>
@@ -242,6 +251,7 @@ public sealed partial class Animator : Component
     {
         if (!Locate(stateHash, ref layer, out int state)) return;
         StartBlend(layer, state, Math.Max(0f, fixedTimeOffset), Math.Max(0f, seconds), external: true);
+        ShowNowUnlessFrozen();
     }
 
     bool Locate(int stateHash, ref int layer, out int state)

@@ -1,13 +1,16 @@
 namespace Velkaro.Engine.Animation;
 
 /// <summary>
-/// Advances every enabled animator of one world once a frame, after the tweens and timelines, and fires their
-/// clip events. Made on first use.
+/// Advances every enabled animator of one world once a frame, after the tweens and before the timelines, and
+/// fires their clip events. Made on first use.
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    /// <summary>After tweens and timelines (a timeline may start an animator state in the same frame).</summary>
-    public const int RunOrder = 200;
+    /// <summary>
+    /// After the tweens, before the timelines (the frame order of the engine). A state a timeline starts shows
+    /// in that frame's drawing already, since Play takes effect at once; it begins to advance in the next pass.
+    /// </summary>
+    public const int RunOrder = 100;
 
     readonly List<Animator> animators = new(256);
     bool removed;

@@ -1,9 +1,9 @@
 namespace Velkaro.Engine.Animation;
 
-/// <summary>Advances every playing timeline of one world once a frame, after the tweens and before the animators.</summary>
+/// <summary>Advances every playing timeline of one world once a frame, after the tweens and the animators.</summary>
 public sealed class TimelineSystem : IFrameSystem
 {
-    public const int RunOrder = 100;
+    public const int RunOrder = 200;
 
     readonly List<TimelinePlayer> players = new(32);
     bool removed;

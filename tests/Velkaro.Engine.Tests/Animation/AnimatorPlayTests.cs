@@ -19,8 +19,8 @@ public class AnimatorPlayTests : AnimatorTest
         Frames(2);
         animator.CrossFade("run", 0f);
         Assert.True(animator.GetCurrentStateInfo(0).IsName("run"));
-        Frames(1);
         Assert.Equal("run0", animator.CurrentSprite);
+        Frames(1);
         Assert.Equal(0f, animator.GetCurrentStateInfo(0).NormalizedTime); // no advance in the frame it began
     }
 
@@ -46,6 +46,7 @@ public class AnimatorPlayTests : AnimatorTest
     {
         var (_, animator, _) = Spawn(Plain());
         animator.Play("run", 0, 0.5f);
+        Assert.Equal("run2", animator.CurrentSprite);
         Frames(1);
         Assert.Equal("run2", animator.CurrentSprite);
         Frames(4);
@@ -71,6 +72,18 @@ public class AnimatorPlayTests : AnimatorTest
         Assert.Equal("idle0", animator.CurrentSprite);
         animator.Play("blink", -1, 0.5f); // found on the second layer
         Assert.True(animator.GetCurrentStateInfo(1).IsName("Face.blink"));
+    }
+
+    [Fact]
+    public void A_frozen_animator_keeps_its_picture_when_told_to_play()
+    {
+        var (_, animator, _) = Spawn(Plain());
+        Frames(1);
+        animator.Enabled = false;
+        animator.Play("run");
+        Assert.Equal("idle0", animator.CurrentSprite);
+        Frames(3);
+        Assert.Equal("idle0", animator.CurrentSprite);
     }
 
     [Fact]
