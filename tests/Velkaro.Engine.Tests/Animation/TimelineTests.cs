@@ -173,7 +173,7 @@ public class TimelineTests
         var track = asset.Add(new ActivationTrack { Target = banner, PostPlayback = ActivationPostPlayback.Revert });
         track.Add(new ActivationClip { Start = 0.5, Duration = 0.5 });
         asset.FixedDuration = 2.0;
-        var player = new GameObject("director").AddComponent<TimelinePlayer>();
+        var player = new GameObject("cut-scene").AddComponent<TimelinePlayer>();
         player.PlayOnAwake = false;
         player.Asset = asset;
 
@@ -244,7 +244,7 @@ public class TimelineTests
         var asset = new TimelineAsset();
         asset.Add(new AudioTrack()).Add(new AudioClipRef { Clip = "jingle", Start = 0.0, Duration = 0.5 });
         asset.Add(new AnimationTrack { Target = actor }).Add(new AnimationClip { State = "cheer", Start = 0.25, Duration = 0.5 });
-        var player = new GameObject("director").AddComponent<TimelinePlayer>();
+        var player = new GameObject("cut-scene").AddComponent<TimelinePlayer>();
         player.PlayOnAwake = false;
         player.Asset = asset;
         player.Play();
