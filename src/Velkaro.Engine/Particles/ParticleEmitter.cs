@@ -45,6 +45,9 @@ public sealed class ParticleEmitter : Component
     public SimulationSpace SimulationSpace = SimulationSpace.Local;
     /// <summary>What each particle is drawn with (the graphics layer's sprite).</summary>
     public object? Sprite;
+    /// <summary>Where the particles draw among the sprites: sorting layer name and order in it.</summary>
+    public string SortingLayerName = "Default";
+    public int SortingOrder;
     /// <summary>When false, <see cref="Seed"/> is used at every play from the start, so the effect repeats exactly.</summary>
     public bool UseRandomSeed = true;
     public uint Seed;

@@ -27,6 +27,9 @@ public sealed class ParticleEmitterSystem : IFrameSystem
 
     internal void Add(ParticleEmitter e) => emitters.Add(e);
 
+    /// <summary>The emitters being simulated (the renderer draws their live particles); check IsActiveAndEnabled.</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
     internal void Remove(ParticleEmitter e)
     {
         e.unregistered = true;
