@@ -31,6 +31,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
+    Drawing.DeviceTextures textures = null!;
+    Drawing.WorldDrawer worldDrawer = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -38,12 +40,15 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public int ExitCode { get; private set; }
 
+    /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
+    public long? FrameLimit { get; init; }
+
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
-        string? inputScript, string? reportPath)
+        string? inputScript, string? reportPath, string? until = null)
     {
         this.inputScript = inputScript;
         this.reportPath = reportPath;
-        if (reportPath is not null) recorder = new Headless.ReportRecorder(null);
+        if (reportPath is not null || until is not null) recorder = new Headless.ReportRecorder(until);
         this.build = build;
         this.host = host;
         this.boot = boot;
@@ -66,6 +71,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         base.Initialize();
         world = new World();
+        HostStartup.ConnectWorld(world, host);
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
@@ -81,6 +87,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         };
         deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
+        RenderCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         wall.Start();
@@ -95,6 +102,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        textures = new Drawing.DeviceTextures(GraphicsDevice);
+        worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -134,6 +143,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         GraphicsDevice.SetRenderTarget(screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
+        worldDrawer.Draw(world, batch, screen);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
@@ -161,6 +171,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
+        if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
+        if (recorder is { UntilSeen: true }) Exit();
     }
 
     readonly List<(string path, Waitable done)> captures = new();
