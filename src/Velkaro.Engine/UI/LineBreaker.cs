@@ -68,12 +68,15 @@ internal static class LineBreaker
         Emit(text, lineStart, TrimEnd(text, lineStart, end), size, m, ref lines, ref count);
     }
 
-    /// <summary>No break chance on the line: cut at the overflow, moved back past kinsoku characters while the line keeps one.</summary>
+    /// <summary>
+    /// No break chance on the line: cut at the overflow, moved back to the nearest place the kinsoku rule allows;
+    /// when the line has no such place (a run of 。), cut at the overflow anyway.
+    /// </summary>
     static int ForcedBreak(ReadOnlySpan<char> text, int lineStart, int overflow)
     {
-        int at = overflow;
-        while (at - 1 > lineStart && (CharClass.CannotStartLine(text[at]) || CharClass.CannotEndLine(text[at - 1]))) at--;
-        return at;
+        for (int at = overflow; at > lineStart; at--)
+            if (!CharClass.CannotStartLine(text[at]) && !CharClass.CannotEndLine(text[at - 1])) return at;
+        return overflow;
     }
 
     static int TrimEnd(ReadOnlySpan<char> text, int start, int end)
