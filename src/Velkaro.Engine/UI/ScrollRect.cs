@@ -160,7 +160,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!IsActiveAndEnabled || !Ready) return;
         Velocity = Vector2.Zero;
         dragging = true;
-        pointerStart = View.ScreenToLocal(eventData.Position);
+        // From where the finger went down, so the content stays under it once the drag threshold is passed.
+        pointerStart = View.ScreenToLocal(eventData.PressPosition);
         contentStartInView = ContentMinInView();
     }
 
