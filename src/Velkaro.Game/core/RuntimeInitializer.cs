@@ -1,0 +1,29 @@
+using Velkaro.Engine;
+
+namespace Velkaro;
+
+/// <summary>
+/// What happens once when the game starts, before the first scene: the tween engine, the frame rate, and
+/// the persistent managers of the start-up table, each kept across scene loads.
+/// </summary>
+public static class RuntimeInitializer
+{
+    /// <summary>Readies the tween engine of the current world; set by whoever provides the tween engine.</summary>
+    public static Action<World>? InitializeTweens { get; set; }
+
+    /// <summary>Runs the start-up in the current world. A missing table only means no persistent managers.</summary>
+    public static void InitializeBeforeSceneLoad()
+    {
+        var world = World.Current;
+        InitializeTweens?.Invoke(world);
+        Time.TargetFrameRate = 60;
+
+        if (ResourcesUtil.Store.Load(InitializerTable.ResourcePath) is not InitializerTable table) return;
+        foreach (var row in table.ParamList)
+        {
+            if (row is null || !row.Enable || row.Entity is null) continue;
+            var copy = world.Instantiate(row.Entity);
+            EngineObject.DontDestroyOnLoad(copy);
+        }
+    }
+}

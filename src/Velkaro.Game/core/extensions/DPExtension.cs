@@ -1,0 +1,13 @@
+/// <summary>Sizes given in density-independent pixels, turned into canvas units.</summary>
+public static class DPExtension
+{
+    /// <summary>
+    /// dp at the screen's density (160 dpi is one pixel per dp), then screen pixels into units of a canvas
+    /// <paramref name="canvasHeight"/> units tall.
+    /// </summary>
+    public static float DPToUI(this float dp, float canvasHeight)
+    {
+        var screen = Velkaro.DeviceScreen.Current;
+        return dp * screen.Dpi / 160f / (screen.HeightPixels / canvasHeight);
+    }
+}
