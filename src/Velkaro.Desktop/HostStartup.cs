@@ -6,6 +6,16 @@ namespace Velkaro.Desktop;
 /// <summary>What both the window and the headless run do before the game starts: folders and the log file.</summary>
 public static class HostStartup
 {
+    /// <summary>Points a new world's resource store at the shipped content and the player's override folder.</summary>
+    public static void ConnectWorld(World world, HostSettings host)
+    {
+        World.Current = world;
+        Velkaro.Engine.Resources.Resources.Configure(host.ContentFolder,
+            string.IsNullOrWhiteSpace(host.ContentOverride) ? null : host.ContentOverride);
+        if (!string.IsNullOrWhiteSpace(host.ContentOverride) && !Directory.Exists(host.ContentOverride))
+            Log.Warning($"the content override folder '{host.ContentOverride}' does not exist");
+    }
+
     public static void Prepare(BuildSettings build, HostSettings host)
     {
         Directory.CreateDirectory(build.DataFolder);

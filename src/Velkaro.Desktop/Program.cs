@@ -74,6 +74,11 @@ public static class Program
         });
         var save = new Command("save", "Look into save files") { show };
         root.Subcommands.Add(save);
+
+        var soundFile = new Argument<string>("FILE") { Description = "a WAV or OGG file" };
+        var play = new Command("play", "Play one sound file through the sound card, to check that sound works") { soundFile };
+        play.SetAction(parse => SoundCommand.Play(parse.GetValue(soundFile)!));
+        root.Subcommands.Add(new Command("sound", "Check the sound card") { play });
         return root;
     }
 
@@ -83,6 +88,7 @@ public static class Program
         {
             HostStartup.Prepare(build, host);
             var world = new World();
+            HostStartup.ConnectWorld(world, host);
             var run = new HeadlessRun(options);
             var report = run.Run(world, w => GameBoot.Start(w, build, boot));
             Console.WriteLine($"{report.Frames} frames, {report.GameTime:0.00} s of game time in {report.WallTimeSeconds:0.000} s " +

@@ -9,4 +9,6 @@ public sealed class HostSettings
     public string ContentOverride { get; set; } = "";
     /// <summary>A TrueType/OpenType font with Japanese glyphs; empty: found through fontconfig.</summary>
     public string FontPath { get; set; } = "";
+    /// <summary>The program that opens links; empty: the desktop's own (xdg-open on Linux).</summary>
+    public string LinkOpener { get; set; } = "";
 }

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Velkaro.Desktop.Settings;
 using Velkaro.Engine;
 using Velkaro.Engine.Audio;
+using Velkaro.Engine.Platform;
 
 namespace Velkaro.Desktop.Window;
 
@@ -11,7 +12,7 @@ namespace Velkaro.Desktop.Window;
 /// The game window. The world is drawn into a render target of the reference size, which is then drawn
 /// letterboxed or pillarboxed into the window, so the picture keeps its aspect at any window size.
 /// </summary>
-public sealed class VelkaroWindow : Game
+public sealed class VelkaroWindow : Game, IScreenCapture
 {
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
@@ -30,6 +31,8 @@ public sealed class VelkaroWindow : Game
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
+    Drawing.DeviceTextures textures = null!;
+    Drawing.WorldDrawer worldDrawer = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -65,9 +68,20 @@ public sealed class VelkaroWindow : Game
     {
         base.Initialize();
         world = new World();
+        HostStartup.ConnectWorld(world, host);
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
+        SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
+        SystemServices.Share = new Services.DesktopShare(build.DataFolder);
+        SystemServices.Capture = this;
+        DeviceFactsReader.ProductName = build.ProductName;
+        DeviceFactsReader.AppVersion = build.AppVersion;
+        SystemServices.Device = () => DeviceFactsReader.Headless() with
+        {
+            ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
+            ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
+        };
         deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         GameBoot.Start(world, build, boot);
@@ -84,6 +98,8 @@ public sealed class VelkaroWindow : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        textures = new Drawing.DeviceTextures(GraphicsDevice);
+        worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -123,6 +139,7 @@ public sealed class VelkaroWindow : Game
     {
         GraphicsDevice.SetRenderTarget(screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
+        worldDrawer.Draw(world, batch, screen);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
@@ -131,6 +148,12 @@ public sealed class VelkaroWindow : Game
         base.Draw(gameTime);
 
         framesDrawn++;
+        for (int i = 0; i < captures.Count; i++)
+        {
+            ScreenCapture.SaveTarget(screen, captures[i].path);
+            captures[i].done.Complete();
+        }
+        captures.Clear();
         if (screenshotPending)
         {
             screenshotPending = false;
@@ -144,6 +167,16 @@ public sealed class VelkaroWindow : Game
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
+    }
+
+    readonly List<(string path, Waitable done)> captures = new();
+
+    /// <summary>Saves the picture of the frame being drawn; done once the file is written.</summary>
+    public IWaitable CaptureToFile(string path)
+    {
+        var done = new Waitable();
+        captures.Add((path, done));
+        return done;
     }
 
     /// <summary>Where the picture sits in the window, bars excluded.</summary>

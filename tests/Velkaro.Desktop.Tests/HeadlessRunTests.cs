@@ -1,0 +1,51 @@
+using Velkaro.Desktop.Headless;
+
+namespace Velkaro.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void A_headless_run_ends_by_itself_and_writes_a_report_that_parses()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var run = VelkaroProcess.Run(new[] { "--headless", "--frames", "600", "--report", report, "--data-dir", dir });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal(600, r.Frames);
+        Assert.InRange(r.GameTime, 9.99, 10.01);
+        Assert.Equal("frames", r.EndedBy);
+        Assert.Contains(r.Events, e => e.Kind == "boot");
+        Assert.NotNull(r.SaveData);
+    }
+
+    [Fact]
+    public void A_scripted_press_shows_in_the_report_and_until_ends_the_run()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string script = Path.Combine(dir, "in.json");
+        File.WriteAllText(script, """{ "events": [ { "frame": 10, "press": "Jump" }, { "frame": 12, "release": "Jump" } ] }""");
+        string report = Path.Combine(dir, "r.json");
+        var run = VelkaroProcess.Run(new[] { "--headless", "--input", script, "--until", "button-up:Jump", "--frames", "1000", "--report", report, "--data-dir", dir });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("until", r.EndedBy);
+        var down = Assert.Single(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
+        var up = Assert.Single(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
+        Assert.Equal(2, up.Frame - down.Frame);
+        Assert.True(r.Frames < 100);
+    }
+
+    [Theory]
+    [InlineData("""{ "events": [ { "frame": 1, "press": } ] }""", "line 1")]
+    [InlineData("""{ "events": [ { "frame": 1, "key": "down", "code": "Spase" } ] }""", "Spase")]
+    public void A_bad_input_script_is_a_clear_error(string json, string expected)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string script = Path.Combine(dir, "bad.json");
+        File.WriteAllText(script, json);
+        var run = VelkaroProcess.Run(new[] { "--headless", "--input", script, "--data-dir", dir });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(expected, run.Errors);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Velkaro.Desktop.Tests;
+
+/// <summary>Runs the built game program as a player would: a separate process, with its own environment.</summary>
+internal static class VelkaroProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static string RepoRoot { get; } = FindRoot();
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Velkaro.sln"))) return dir.FullName;
+        throw new InvalidOperationException("the checkout holding Velkaro.sln was not found");
+    }
+
+    /// <summary>The program built in the same configuration as these tests.</summary>
+    public static string Program
+    {
+        get
+        {
+            string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            return Path.Combine(RepoRoot, "src", "Velkaro.Desktop", "bin", config, "net10.0", "velkaro.dll");
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? wrapper = null)
+    {
+        var start = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapper is not null) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("-s"); start.ArgumentList.Add("-screen 0 1280x720x24"); start.ArgumentList.Add("dotnet"); }
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) start.Environment[k] = v;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"velkaro {string.Join(' ', args)} ran past {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    public static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "velkaro-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
