@@ -12,8 +12,6 @@ public sealed class BuildSettings
 
     /// <summary>The persistent data folder (saves, logs, screenshots).</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();
-    /// <summary>The shipped content (lists, stages, sounds, pictures) the resource store reads.</summary>
-    public string ContentFolder { get; set; } = DefaultContentFolder();
     /// <summary>The temporary cache folder beside the data folder.</summary>
     public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velkaro");
     public bool Development { get; set; }
@@ -46,16 +44,5 @@ public sealed class BuildSettings
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "velkaro");
-    }
-
-    /// <summary>The "content" folder beside the program, else the nearest one above it (a source checkout).</summary>
-    public static string DefaultContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

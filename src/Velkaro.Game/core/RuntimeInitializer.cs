@@ -18,7 +18,12 @@ public static class RuntimeInitializer
         InitializeTweens?.Invoke(world);
         Time.TargetFrameRate = 60;
 
-        if (ResourcesUtil.Store.Load(InitializerTable.ResourcePath) is not InitializerTable table) return;
+        var asset = ResourcesUtil.Store.Load(InitializerTable.ResourcePath);
+        if (asset is not InitializerTable table)
+        {
+            if (asset is not null) Log.Warning($"'{InitializerTable.ResourcePath}' is no start-up table; no managers are made");
+            return;
+        }
         foreach (var row in table.ParamList)
         {
             if (row is null || !row.Enable || row.Entity is null) continue;

@@ -1,5 +1,6 @@
 using Velkaro.ActionGame;
 using Velkaro.Engine;
+using Velkaro.Game.Tests.Core;
 using Velkaro.Game.Tests.Persistence;
 
 namespace Velkaro.Game.Tests.Stages;
@@ -18,8 +19,12 @@ public abstract class CatalogueTest : SaveFolderTest, IDisposable
         StageCatalogue.Current = ShippedCatalogue();
     }
 
-    protected static StageCatalogue ShippedCatalogue() =>
-        (StageCatalogue)new ContentResourceStore(BuildSettings.DefaultContentFolder()).Load(StageCatalogue.ResourcePath)!;
+    protected static StageCatalogue ShippedCatalogue()
+    {
+        ShippedContent.Use();
+        // A store of its own: each test gets a catalogue nobody else has touched.
+        return (StageCatalogue)new GameResourceStore().Load(StageCatalogue.ResourcePath)!;
+    }
 
     /// <summary>A catalogue with groups of the given sizes, named "0", "1", ...</summary>
     protected static StageCatalogue Catalogue(params int[] sizes)

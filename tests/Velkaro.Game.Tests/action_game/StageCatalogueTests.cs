@@ -173,7 +173,7 @@ public class StageCatalogueTests : CatalogueTest
     public void Without_a_catalogue_file_there_are_no_stages()
     {
         var previous = ResourcesUtil.Store;
-        ResourcesUtil.Store = new ContentResourceStore(Folder); // an empty folder
+        ResourcesUtil.Store = new GameResourceStore(new Velkaro.Engine.Resources.ResourceStore(Folder)); // an empty folder
         try
         {
             StageCatalogue.Reset();

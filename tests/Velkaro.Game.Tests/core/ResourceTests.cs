@@ -1,4 +1,6 @@
 using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.Resources;
 
 namespace Velkaro.Game.Tests.Core;
 
@@ -14,6 +16,8 @@ sealed class FakeStore : IResourceStore
         Loads.Add(path);
         return Assets.TryGetValue(path, out var a) ? a : null;
     }
+
+    public Sprite? LoadSprite(string path) => Load(path) as Sprite;
 
     public void Unload(object asset) => Unloads.Add(asset);
 }
@@ -98,7 +102,7 @@ public class ResourceFileTests : StoreTest
     [Fact]
     public void An_image_loads_at_every_access_and_not_at_all_outside_the_folder()
     {
-        var picture = new object();
+        var picture = Sprite.Whole(new Texture("sword", "sword.png", 16, 16), new System.Numerics.Vector2(0.5f, 0f), 16);
         Store.Assets["Items/sword"] = picture;
         var image = new ResourceImage { _resourcePath = "Assets/Resources/Items/sword.png" };
         Assert.Same(picture, image.sprite);
@@ -112,11 +116,13 @@ public class ResourceFileTests : StoreTest
     }
 }
 
-public class ContentResourceStoreTests : GameTest
+public class GameResourceStoreTests : GameTest
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "velkaro-store-tests", Guid.NewGuid().ToString("N"));
 
-    public ContentResourceStoreTests() => Directory.CreateDirectory(Path.Combine(root, "lists"));
+    public GameResourceStoreTests() => Directory.CreateDirectory(Path.Combine(root, "lists"));
+
+    GameResourceStore Store() => new(new ResourceStore(root));
 
     void Write(string name, string json) => File.WriteAllText(Path.Combine(root, name), json);
 
@@ -124,7 +130,7 @@ public class ContentResourceStoreTests : GameTest
     public void A_data_asset_is_read_by_its_kind_and_shared_until_unloaded()
     {
         Write("lists/Sounds.json", """{"kind":"SEAssetList","uid":3,"Param":[{"Index":0,"UID":1,"GameName":"Jump","SE":"audio/se/Jump.wav"},{"Index":1,"UID":2,"GameName":"Yatta","SE":"audio/voice/Yatta.ogg"}]}""");
-        var store = new ContentResourceStore(root);
+        var store = Store();
 
         var list = Assert.IsType<SEAssetList>(store.Load("lists/Sounds"));
         Assert.Equal(3, list.uid);
@@ -138,25 +144,34 @@ public class ContentResourceStoreTests : GameTest
 
     [Theory]
     [InlineData("""{"kind":"Nonsense"}""", "no data asset is of the kind")]
-    [InlineData("""{"Param":[]}""", "\"kind\"")]
     [InlineData("""{"kind":"SEAssetList","Param":[{"UID":"one"}]}""", "\"UID\" must be a whole number")]
     [InlineData("""{"kind":"SEAssetList",""", "could not be read")]
     public void A_file_in_the_wrong_shape_is_refused_with_an_error(string json, string expected)
     {
         Write("lists/Bad.json", json);
-        Assert.Null(new ContentResourceStore(root).Load("lists/Bad"));
+        Assert.Null(Store().Load("lists/Bad"));
         Assert.Contains(expected, Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void Other_files_are_what_the_engine_makes_of_them()
+    {
+        Write("lists/plain.json", """{"Param":[]}""");
+        Write("lists/notes.txt", "hello");
+        var store = Store();
+        Assert.Equal("""{"Param":[]}""", Assert.IsType<TextAsset>(store.Load("lists/plain")).Text);
+        Assert.Equal("hello", Assert.IsType<TextAsset>(store.Load("lists/notes")).Text);
+        Assert.Empty(Errors);
     }
 
     [Theory]
     [InlineData("lists/Missing")]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]
-    [InlineData("")]
     public void A_path_that_names_no_file_inside_the_content_is_none(string path)
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.json"), """{"kind":"SEAssetList"}""");
-        Assert.Null(new ContentResourceStore(root).Load(path));
+        Assert.Null(Store().Load(path));
         Assert.Empty(Errors);
     }
 

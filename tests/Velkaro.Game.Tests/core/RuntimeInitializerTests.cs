@@ -67,6 +67,7 @@ public class RuntimeInitializerTests : StoreTest
         Assert.Equal(60, Time.TargetFrameRate);
         Assert.Empty(World.Scenes.Persistent.RootObjects);
         Assert.Equal(new[] { InitializerTable.ResourcePath }, Store.Loads);
+        Assert.Equal(new[] { "'InitializerTable/InitializerTable' is no start-up table; no managers are made" }, Warnings);
     }
 
     [Fact]
@@ -96,14 +97,9 @@ public class ShippedStartupTests : GameTest
     [Fact]
     public void The_shipped_table_brings_up_the_sound_manager_and_both_lists_for_the_whole_run()
     {
-        var previous = ResourcesUtil.Store;
-        ResourcesUtil.Store = new ContentResourceStore(BuildSettings.DefaultContentFolder());
-        try
-        {
-            ManagerTemplates.Register();
-            RuntimeInitializer.InitializeBeforeSceneLoad();
-        }
-        finally { ResourcesUtil.Store = previous; }
+        ShippedContent.Use();
+        ManagerTemplates.Register();
+        RuntimeInitializer.InitializeBeforeSceneLoad();
 
         Assert.Equal(new[] { "SoundManager", "SEList", "BGMList" }, World.Scenes.Persistent.RootObjects.Select(o => o.Name));
         Assert.NotNull(SoundManager.Live);
@@ -112,7 +108,10 @@ public class ShippedStartupTests : GameTest
         var entries = typeof(SEList).GetFields().Where(f => f.FieldType == typeof(SEAsset)).ToList();
         Assert.Equal(23, entries.Count);
         Assert.All(entries, f => Assert.Equal(f.Name, ((SEAsset?)f.GetValue(se))?.GameName));
-        Assert.DoesNotContain(Warnings, w => w.StartsWith("the sound list has no entry", StringComparison.Ordinal));
+        // Every sound named by the shipped lists is there to be heard, and the music loops.
+        Assert.All(se.Sounds!.Param, e => Assert.True(e.SE?.LengthFrames > 0, e.GameName));
+        Assert.True(BGMList.Live!.BGM!.BGM!.HasLoop);
+        Assert.Empty(Warnings);
         Assert.Empty(Errors);
     }
 }

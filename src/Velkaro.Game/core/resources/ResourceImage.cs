@@ -1,3 +1,5 @@
+using Velkaro.Engine.Graphics;
+
 namespace Velkaro;
 
 /// <summary>
@@ -13,12 +15,12 @@ public sealed class ResourceImage
     public string resourcePath => ResourcesUtil.GetResourcePath(_resourcePath);
 
     /// <summary>The picture, loaded from the store at every access; null when there is none.</summary>
-    public object? sprite
+    public Sprite? sprite
     {
         get
         {
             string path = resourcePath;
-            return path.Length == 0 ? null : ResourcesUtil.Store.Load(path);
+            return path.Length == 0 ? null : ResourcesUtil.Store.LoadSprite(path);
         }
     }
 }

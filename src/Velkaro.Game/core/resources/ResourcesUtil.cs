@@ -10,10 +10,10 @@ public static class ResourcesUtil
 
     static IResourceStore? store;
 
-    /// <summary>The resource store the game loads from; the content folder unless the host or a test sets another.</summary>
+    /// <summary>The resource store the game loads from: the engine's, unless a test sets another.</summary>
     public static IResourceStore Store
     {
-        get => store ??= new ContentResourceStore();
+        get => store ??= new GameResourceStore();
         set => store = value;
     }
 
