@@ -143,6 +143,27 @@ public sealed class WorldDrawer
                 }
             }
         }
+        var emitters = Velkaro.Engine.Particles.ParticleEmitterSystem.Of(World.Current).Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (!emitter.IsActiveAndEnabled || emitter.Sprite is not EngineSprite sprite || (mask & (1 << emitter.GameObject.Layer)) == 0) continue;
+            int sortLayer = registry.SortingLayerIndex(emitter.SortingLayerName);
+            var live = emitter.LiveParticles;
+            // A particle's size is its width in world units.
+            float unit = sprite.Rect.Width > 0 ? sprite.PixelsPerUnit / sprite.Rect.Width : 1f;
+            for (int k = 0; k < live.Length; k++)
+            {
+                ref readonly var p = ref live[k];
+                var at = emitter.ToWorld(p.Position);
+                items.Add(new Item
+                {
+                    Layer = sortLayer, Order = emitter.SortingOrder, Sequence = seq++, Sprite = sprite,
+                    Position = new Vector2(at.X, at.Y), Rotation = p.Rotation, Scale = new Vector2(p.Size * unit, p.Size * unit),
+                    Color = p.Color,
+                });
+            }
+        }
         items.Sort(Order);
     }
 

@@ -1,0 +1,67 @@
+namespace Velkaro.Engine.Tweens;
+
+/// <summary>The ease formulas: progress in 0..1 to eased progress (0 at 0, 1 at 1).</summary>
+public static class EaseFunctions
+{
+    // The usual overshoot of the back eases: about 10 % past the end.
+    const float Back = 1.70158f;
+    const float BackInOut = Back * 1.525f;
+    const float ElasticPeriod = 2f * MathF.PI / 3f;
+    const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
+
+    public static float Evaluate(Ease ease, float t)
+    {
+        // The ends are exact for every ease, so a finished tween lands on its end value.
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        switch (ease)
+        {
+            case Ease.Linear: return t;
+            case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI / 2f);
+            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2f);
+            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Sq(-2f * t + 2f) / 2f;
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: { float u = 1f - t; return 1f - u * u * u; }
+            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - Cube(-2f * t + 2f) / 2f;
+            case Ease.InQuart: return Sq(t * t);
+            case Ease.OutQuart: return 1f - Sq(Sq(1f - t));
+            case Ease.InOutQuart: return t < 0.5f ? 8f * Sq(t * t) : 1f - Sq(Sq(-2f * t + 2f)) / 2f;
+            case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
+            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
+            case Ease.InOutExpo:
+                return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
+            case Ease.InBack: return (Back + 1f) * t * t * t - Back * t * t;
+            case Ease.OutBack: { float u = t - 1f; return 1f + (Back + 1f) * u * u * u + Back * u * u; }
+            case Ease.InOutBack:
+                return t < 0.5f
+                    ? Sq(2f * t) * ((BackInOut + 1f) * 2f * t - BackInOut) / 2f
+                    : (Sq(2f * t - 2f) * ((BackInOut + 1f) * (t * 2f - 2f) + BackInOut) + 2f) / 2f;
+            case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * ElasticPeriod);
+            case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * ElasticPeriod) + 1f;
+            case Ease.InOutElastic:
+                return t < 0.5f
+                    ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutPeriod)) / 2f
+                    : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutPeriod) / 2f + 1f;
+            case Ease.InBounce: return 1f - OutBounce(1f - t);
+            case Ease.OutBounce: return OutBounce(t);
+            case Ease.InOutBounce: return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f;
+            default: return t;
+        }
+    }
+
+    static float Sq(float x) => x * x;
+    static float Cube(float x) => x * x * x;
+
+    static float OutBounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}
