@@ -1,4 +1,5 @@
 using Velkaro.Engine;
+using Velkaro.Engine.Tweens;
 
 namespace Velkaro;
 
@@ -8,14 +9,11 @@ namespace Velkaro;
 /// </summary>
 public static class RuntimeInitializer
 {
-    /// <summary>Readies the tween engine of the current world; set by whoever provides the tween engine.</summary>
-    public static Action<World>? InitializeTweens { get; set; }
-
     /// <summary>Runs the start-up in the current world. A missing table only means no persistent managers.</summary>
     public static void InitializeBeforeSceneLoad()
     {
         var world = World.Current;
-        InitializeTweens?.Invoke(world);
+        TweenSystem.Of(world);
         Time.TargetFrameRate = 60;
 
         var asset = ResourcesUtil.Store.Load(InitializerTable.ResourcePath);

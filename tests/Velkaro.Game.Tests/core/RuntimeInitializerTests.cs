@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velkaro.ActionGame;
 using Velkaro.Engine;
+using Velkaro.Engine.Tweens;
 
 namespace Velkaro.Game.Tests.Core;
 
@@ -54,16 +55,12 @@ public class RuntimeInitializerTests : StoreTest
     public void Without_a_table_only_the_tweens_and_frame_rate_are_set()
     {
         Store.Assets[InitializerTable.ResourcePath] = new SEAssetList(); // something, but not a table
-        World? tweensReadied = null;
-        RuntimeInitializer.InitializeTweens = w => tweensReadied = w;
         Time.TargetFrameRate = 30;
-        try
-        {
-            RuntimeInitializer.InitializeBeforeSceneLoad();
-        }
-        finally { RuntimeInitializer.InitializeTweens = null; }
+        Assert.Null(World.Get<TweenSystem>());
 
-        Assert.Same(World, tweensReadied);
+        RuntimeInitializer.InitializeBeforeSceneLoad();
+
+        Assert.NotNull(World.Get<TweenSystem>());
         Assert.Equal(60, Time.TargetFrameRate);
         Assert.Empty(World.Scenes.Persistent.RootObjects);
         Assert.Equal(new[] { InitializerTable.ResourcePath }, Store.Loads);

@@ -1,3 +1,5 @@
+using Velkaro.Engine.Platform;
+
 /// <summary>Sizes given in density-independent pixels, turned into canvas units.</summary>
 public static class DPExtension
 {
@@ -7,7 +9,7 @@ public static class DPExtension
     /// </summary>
     public static float DPToUI(this float dp, float canvasHeight)
     {
-        var screen = Velkaro.DeviceScreen.Current;
-        return dp * screen.Dpi / 160f / (screen.HeightPixels / canvasHeight);
+        var device = SystemServices.Device();
+        return dp * device.Dpi / 160f / (device.ScreenHeight / canvasHeight);
     }
 }
