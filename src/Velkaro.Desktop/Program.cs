@@ -23,7 +23,7 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main one" };
         var headless = new Option<bool>("--headless") { Description = "No window, GPU or sound device; a fixed 1/60 s frame time as fast as the machine runs" };
         var input = new Option<string?>("--input") { Description = "JSON script of button presses and pointer events at given frames" };
-        var frames = new Option<long?>("--frames") { Description = "Frames to run (headless; default 600), or the limit with --until" };
+        var frames = new Option<long?>("--frames") { Description = "Frames to run (headless: default 600; window: until closed), or the limit with --until" };
         var until = new Option<string?>("--until") { Description = "End at the first event of this kind (kind or kind:detail)" };
         var report = new Option<string?>("--report") { Description = "Write the run's JSON report here" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window mode: save frame --frame as PNG here and exit" };
@@ -62,7 +62,7 @@ public static class Program
                 return RunHeadless(build, host, boot, options);
             }
             return Window.WindowHost.Run(build, host, boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
-                parse.GetValue(input), parse.GetValue(report));
+                parse.GetValue(input), parse.GetValue(report), parse.GetValue(frames), parse.GetValue(until));
         });
 
         var file = new Argument<string>("FILE") { Description = "auto.json, config.json or any file the game wrote" };
@@ -89,6 +89,7 @@ public static class Program
             HostStartup.Prepare(build, host);
             var world = new World();
             HostStartup.ConnectWorld(world, host);
+            RenderCheckScene.Register(world);
             var run = new HeadlessRun(options);
             var report = run.Run(world, w => GameBoot.Start(w, build, boot));
             Console.WriteLine($"{report.Frames} frames, {report.GameTime:0.00} s of game time in {report.WallTimeSeconds:0.000} s " +

@@ -40,12 +40,15 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public int ExitCode { get; private set; }
 
+    /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
+    public long? FrameLimit { get; init; }
+
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
-        string? inputScript, string? reportPath)
+        string? inputScript, string? reportPath, string? until = null)
     {
         this.inputScript = inputScript;
         this.reportPath = reportPath;
-        if (reportPath is not null) recorder = new Headless.ReportRecorder(null);
+        if (reportPath is not null || until is not null) recorder = new Headless.ReportRecorder(until);
         this.build = build;
         this.host = host;
         this.boot = boot;
@@ -84,6 +87,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         };
         deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
+        RenderCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         wall.Start();
@@ -167,6 +171,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
+        if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
+        if (recorder is { UntilSeen: true }) Exit();
     }
 
     readonly List<(string path, Waitable done)> captures = new();

@@ -6,10 +6,10 @@ namespace Velkaro.Desktop.Window;
 public static class WindowHost
 {
     public static int Run(BuildSettings build, HostSettings host, BootOptions boot, string? screenshot, long screenshotFrame,
-        string? inputScript, string? reportPath)
+        string? inputScript, string? reportPath, long? frames = null, string? until = null)
     {
         HostStartup.Prepare(build, host);
-        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath);
+        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath, until) { FrameLimit = frames };
         game.Run();
         return game.ExitCode;
     }

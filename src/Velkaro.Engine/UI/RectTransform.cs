@@ -212,6 +212,13 @@ public sealed class RectTransform : Component
             parentVersionSeen = -1;
             dirty = true;
         }
+        else if (parentRect is null && p is not null && (parentRect = p.GameObject.GetComponent<RectTransform>()) is not null)
+        {
+            // The parent got its rectangle after this one was first placed (a graphic added to a plain object).
+            parentVersionSeen = -1;
+            placed = false;
+            dirty = true;
+        }
 
         if (parentRect is null)
         {

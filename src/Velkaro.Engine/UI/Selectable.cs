@@ -16,8 +16,19 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     Color tintFrom = Color.White, tintTo = Color.White;
     float tintTime, tintDuration;
 
-    /// <summary>The graphic that shows the state; the first graphic on the object when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    Graphic? targetGraphic;
+    bool targetChosen;
+
+    /// <summary>The graphic that shows the state; the first graphic on the object unless set (null: none).</summary>
+    public Graphic? TargetGraphic
+    {
+        get
+        {
+            if (!targetChosen && (targetGraphic is null || targetGraphic.destroyed)) targetGraphic = GetComponent<Graphic>();
+            return targetGraphic;
+        }
+        set { targetGraphic = value; targetChosen = true; shown = (SelectionState)(-1); }
+    }
 
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
@@ -56,8 +67,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerExit(PointerEventData eventData) { pointersInside = Math.Max(0, pointersInside - 1); RefreshState(false); }
     public virtual void OnSelect() { hasSelection = true; RefreshState(false); }
     public virtual void OnDeselect() { hasSelection = false; RefreshState(false); }
-
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     protected internal override void OnEnable() => RefreshState(instant: true);
 

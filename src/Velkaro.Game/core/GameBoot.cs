@@ -24,9 +24,10 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
-        Time.TargetFrameRate = 60;
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
+        ManagerTemplates.Register();
+        RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, _ => new GameObject("ActionTest"));
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))

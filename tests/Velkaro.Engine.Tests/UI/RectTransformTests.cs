@@ -120,6 +120,23 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_parent_that_gets_its_rectangle_later_is_followed()
+    {
+        var ui = new UiScene();
+        var panel = new GameObject("panel", ui.Root.Transform);
+        var child = RectTransform.Create("child", null);
+        child.Transform.SetParent(panel.Transform, false);
+        child.AnchorMin = Vector2.Zero;
+        child.AnchorMax = Vector2.One;
+        child.SizeDelta = Vector2.Zero;
+        Assert.Equal(Vector2.Zero, child.Rect.Size);     // no parent rectangle yet
+
+        panel.AddComponent<Image>();                      // brings a 100 x 100 rectangle
+        Assert.Equal(new Vector2(100, 100), child.Rect.Size);
+        Assert.Same(panel.GetComponent<RectTransform>(), child.Parent);
+    }
+
+    [Fact]
     public void Rect_is_cached_until_something_changes()
     {
         var (_, parent) = Parent();

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Velkaro.Desktop.Headless;
+
+namespace Velkaro.Desktop.Tests;
+
+/// <summary>The real window on a virtual X display: it draws, it hears the keyboard, it lives without sound.</summary>
+public class WindowTests
+{
+    static readonly Dictionary<string, string> NoSoundCard = new() { ["ALSOFT_CONF"] = WriteNoDeviceConf() };
+
+    static string WriteNoDeviceConf()
+    {
+        string path = Path.Combine(VelkaroProcess.TempFolder(), "alsoft.conf");
+        File.WriteAllText(path, "[general]\ndrivers=nosuchdriver\n");
+        return path;
+    }
+
+    static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir)
+    {
+        dir = VelkaroProcess.TempFolder();
+        string png = Path.Combine(dir, "shot.png");
+        run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", "10", "--data-dir", dir },
+            NoSoundCard, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        using var file = File.OpenRead(png);
+        return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    static int DistinctColours(ImageResult image)
+    {
+        var seen = new HashSet<int>();
+        var d = image.Data;
+        for (int i = 0; i < d.Length; i += 4) seen.Add(d[i] | d[i + 1] << 8 | d[i + 2] << 16);
+        return seen.Count;
+    }
+
+    [Fact]
+    public void The_window_draws_a_scene_that_is_neither_blank_nor_one_colour()
+    {
+        var image = Screenshot("RenderCheck", out _, out _);
+        Assert.Equal(1280, image.Width);
+        Assert.Equal(720, image.Height);
+        Assert.True(DistinctColours(image) > 12, $"only {DistinctColours(image)} colours");
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_window_still_runs_and_says_so_once()
+    {
+        Screenshot("RenderCheck", out var run, out string dir);
+        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        Assert.Equal(1, CountOf(log, "no sound device"));
+    }
+
+    static int CountOf(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_key_pressed_in_the_window_reaches_the_game()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-key.sh"));
+        start.ArgumentList.Add(VelkaroProcess.Program);
+        start.ArgumentList.Add("space");
+        start.ArgumentList.Add(report);
+        start.ArgumentList.Add(dir);
+        start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(p.ExitCode == 0, errors.Result);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
+        Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
+    }
+}

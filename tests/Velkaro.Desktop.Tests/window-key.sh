@@ -1,0 +1,19 @@
+#!/usr/bin/env bash
+# Opens the game window on a private X display, presses one key in it with xdotool, and lets the game end by
+# itself after its frame limit. Usage: window-key.sh PROGRAM KEY REPORT DATA_DIR
+set -u
+program=$1 key=$2 report=$3 data=$4
+for d in $(seq 90 140); do [ -e /tmp/.X11-unix/X$d ] || { display=":$d"; break; }; done
+Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+xpid=$!
+trap 'kill $xpid 2>/dev/null' EXIT
+export DISPLAY=$display
+for i in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+dotnet "$program" --frames 20000 --until "button-up:Jump" --report "$report" --data-dir "$data" &
+game=$!
+win=$(timeout 30 xdotool search --sync --name '^Velkaro$' | head -n 1)
+[ -n "$win" ] || { echo "no game window appeared" >&2; kill $game; exit 1; }
+xdotool windowfocus --sync "$win" 2>/dev/null || xdotool windowactivate "$win" 2>/dev/null || true
+sleep 0.5
+xdotool keydown --window "$win" "$key"; sleep 0.2; xdotool keyup --window "$win" "$key"
+wait $game
