@@ -21,7 +21,7 @@ public static partial class ScreensBuilder
         var t = main.Transform;
 
         result._Main = main.GameObject;
-        result._TitleText = UiParts.Text("Title", t, "", 48, new Vector2(0, 185), new Vector2(600, 64));
+        result._TitleText = UiParts.Text("StageName", t, "", 48, new Vector2(0, 185), new Vector2(600, 64));
 
         UiParts.Text("MissionCaption", t, MissionCaption, 30, new Vector2(-170, 95), new Vector2(220, 48), Engine.UI.TextAnchor.MiddleLeft);
         result._MissionText = UiParts.Text("Mission", t, "", 36, new Vector2(40, 95), new Vector2(220, 48), Engine.UI.TextAnchor.MiddleLeft);
