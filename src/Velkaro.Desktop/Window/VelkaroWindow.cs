@@ -33,6 +33,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     SpriteBatch batch = null!;
     Drawing.DeviceTextures textures = null!;
     Drawing.WorldDrawer worldDrawer = null!;
+    Drawing.UIDrawer uiDrawer = null!;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -72,6 +73,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         base.Initialize();
         world = new World();
         HostStartup.ConnectWorld(world, host);
+        // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
+        Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
@@ -104,6 +107,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
+        var text = new Drawing.TextDrawer(host.FontPath);
+        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+        uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -144,6 +150,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         GraphicsDevice.SetRenderTarget(screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         worldDrawer.Draw(world, batch, screen);
+        GraphicsDevice.SetRenderTarget(screen);
+        uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
