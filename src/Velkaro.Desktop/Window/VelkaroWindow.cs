@@ -41,6 +41,10 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public int ExitCode { get; private set; }
 
+    /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
+    public const int WarmUpFrames = 60;
+    long allocatedAtWarmUp = -1;
+
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
     public long? FrameLimit { get; init; }
 
@@ -147,12 +151,12 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(screen);
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         worldDrawer.Draw(world, batch, screen);
-        GraphicsDevice.SetRenderTarget(screen);
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
-        GraphicsDevice.SetRenderTarget(null);
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
@@ -160,6 +164,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         base.Draw(gameTime);
 
         framesDrawn++;
+        if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < captures.Count; i++)
         {
             ScreenCapture.SaveTarget(screen, captures[i].path);
@@ -203,7 +208,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice?.Dispose();
         if (recorder is not null)
         {
-            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, 0, reportPath);
+            long allocated = allocatedAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
             recorder.Dispose();
         }
         base.OnExiting(sender, args);
