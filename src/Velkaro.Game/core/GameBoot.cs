@@ -24,6 +24,7 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
+        Velkaro.Engine.Glue.UIConnection.Connect(world);
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         ManagerTemplates.Register();
