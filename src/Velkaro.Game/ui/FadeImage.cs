@@ -8,6 +8,10 @@ namespace Velkaro;
 /// host a <see cref="FadeMaterial"/> to draw with. It switches itself off whenever the screen is clear, so a
 /// clear screen costs no drawing and the cover blocks no touches; while on, its rectangle catches every
 /// touch, so nothing can be pressed under a fade.
+/// <para>An even fade is a plain rectangle of the cover colour whose opacity is the cover amount, so the cover
+/// also carries that opacity in its transition tint and draws right in any drawer of plain graphics. A host
+/// that knows <see cref="FadeMaterial"/> draws the cover from it instead (rule-shaped covers need that) and
+/// skips the rectangle.</para>
 /// </summary>
 public sealed class FadeImage : Graphic, IFade
 {
@@ -37,6 +41,7 @@ public sealed class FadeImage : Graphic, IFade
     {
         Enabled = true;
         material.Range = 1f - range;
+        TransitionTint = new Color(1f, 1f, 1f, Math.Clamp(float.IsFinite(range) ? range : 0f, 0f, 1f));
         if (!(range > 0f)) Enabled = false;
     }
 
@@ -55,7 +60,4 @@ public sealed class FadeImage : Graphic, IFade
         // made must not have its rule replaced a frame later.
         UpdateMaskTexture(maskTexture);
     }
-
-    /// <summary>The host draws the cover from its material, not as triangles.</summary>
-    protected override void BuildMesh(UIMesh into) { }
 }

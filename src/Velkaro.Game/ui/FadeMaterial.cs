@@ -13,7 +13,8 @@ namespace Velkaro;
 /// <item><see cref="Color"/>: the colour of the cover, multiplied by the opacity of the canvas groups above.</item>
 /// </list>
 /// The host draws it over the graphic's rectangle (the fade canvas fills the screen) and only while the
-/// graphic is enabled; a disabled fade graphic covers nothing and catches no touches.
+/// graphic is enabled; a disabled fade graphic covers nothing and catches no touches. A host that does not
+/// know this material draws the graphic as a plain rectangle, which is right for an even fade.
 /// </summary>
 public sealed class FadeMaterial
 {

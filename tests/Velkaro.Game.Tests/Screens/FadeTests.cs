@@ -67,6 +67,10 @@ public class FadeTests : GameTest
         Assert.Equal(1f - fade.cutoutRange, cover.FadeMaterial.Range, 5);
         Assert.Same(cover.FadeMaterial, cover.Material);
         Assert.Equal(Color.Black, cover.FadeMaterial.Color);
+        // A drawer that knows nothing of fades draws the even cover as a rectangle of that opacity.
+        Assert.Equal(fade.cutoutRange, cover.DrawColor.A, 5);
+        Assert.Equal(0f, cover.DrawColor.R);
+        Assert.NotEmpty(cover.GetMesh().Vertices.ToArray());
     }
 
     [Fact]
