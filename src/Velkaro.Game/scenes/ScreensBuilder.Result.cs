@@ -29,7 +29,7 @@ public static partial class ScreensBuilder
         result._YourRecordText = UiParts.Text("YourRecord", t, "", 36, new Vector2(40, 30), new Vector2(220, 48), Engine.UI.TextAnchor.MiddleLeft);
         UiParts.Text("ResultTimeCaption", t, ResultTimeCaption, 30, new Vector2(-170, -35), new Vector2(220, 48), Engine.UI.TextAnchor.MiddleLeft);
         result._ResultTimeText = UiParts.TypedText("ResultTime", t, "", 44, new Vector2(40, -35), new Vector2(220, 56), 20f, Engine.UI.TextAnchor.MiddleLeft);
-        result._RecordText = UiParts.TypedText("Record", t, NewRecordCaption, 34, new Vector2(40, -95), new Vector2(220, 48), 12f, Engine.UI.TextAnchor.MiddleLeft, UiParts.Gold);
+        result._RecordText = UiParts.TypedText("Record", t, NewRecordCaption, 34, new Vector2(40, -95), new Vector2(220, 48), 12f, Engine.UI.TextAnchor.MiddleLeft, UiParts.Cheer);
 
         // The empty star marks the place; the lit one is the mission star that shows or flies in.
         UiParts.Picture("StarSlot", t, "star_empty", new Vector2(250, 60), new Vector2(108, 108));

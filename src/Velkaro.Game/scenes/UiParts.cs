@@ -15,6 +15,8 @@ static class UiParts
     public static readonly Vector2 Middle = new(0.5f);
     public static readonly Color Ink = new(0.16f, 0.12f, 0.1f);
     public static readonly Color Gold = Color.FromHex("#FFD23C");
+    /// <summary>A caption that must stand out on the light window paper.</summary>
+    public static readonly Color Cheer = Color.FromHex("#E0452B");
 
     /// <summary>An object with a rectangle of a fixed size under <paramref name="parent"/>, placed by its middle.</summary>
     public static RectTransform Rect(string name, Transform? parent, Vector2 position, Vector2 size) =>
