@@ -34,6 +34,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.DeviceTextures textures = null!;
     Drawing.WorldDrawer worldDrawer = null!;
     Drawing.UIDrawer uiDrawer = null!;
+    Drawing.HostOverlay overlay = null!;
+    Action<string>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -83,7 +85,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder);
+        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
         SystemServices.Capture = this;
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;
@@ -114,6 +116,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         var text = new Drawing.TextDrawer(host.FontPath);
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
+        overlay = new Drawing.HostOverlay(GraphicsDevice, text);
+        SystemServices.Busy = overlay;
+        shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -156,6 +161,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         worldDrawer.Draw(world, batch, screen);
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         Drawing.RenderTargets.Use(GraphicsDevice, null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
