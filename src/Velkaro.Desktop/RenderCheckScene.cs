@@ -48,6 +48,8 @@ public static class RenderCheckScene
     /// <summary>Where the two text samples sit on the 1280 × 720 picture (screen pixels, y down).</summary>
     public static readonly (int X, int Y, int Width, int Height) JapaneseSample = (40, 40, 560, 60);
     public static readonly (int X, int Y, int Width, int Height) MissingGlyphSample = (40, 120, 560, 60);
+    public static readonly (int X, int Y, int Width, int Height) FadeSample = (680, 40, 560, 160);
+    public static readonly Color FadeColor = new(1f, 0f, 1f, 1f);
     /// <summary>Kana, kanji and full-width digits and letters, as the result and HUD texts use them.</summary>
     public const string JapaneseText = "ステージ１２３ 記録ＡＢＣ";
     /// <summary>The same number of characters from the private-use area, which no font has glyphs for.</summary>
@@ -63,6 +65,9 @@ public static class RenderCheckScene
         Panel(canvas.RectTransform, "Frame", frame, JapaneseSample.X - 20, JapaneseSample.Y - 20, JapaneseSample.Width + 40, 180);
         Text(canvas.RectTransform, "Japanese", JapaneseText, JapaneseSample);
         Text(canvas.RectTransform, "Missing", MissingGlyphText, MissingGlyphSample);
+        // A fade cover stopped half-way, shaped by the left-to-right wipe rule.
+        var fade = Placed(canvas.RectTransform, "Fade", FadeSample.X, FadeSample.Y, FadeSample.Width, FadeSample.Height).GameObject.AddComponent<Image>();
+        fade.Material = new FadeMaterial { Range = 0.5f, MaskTexture = "ui/rules/wipe", Color = FadeColor };
         var pad = Resources.Load<Sprite>("ui/pad_jump_up");
         Panel(canvas.RectTransform, "Pad", pad, 1280 - 40 - 128, 720 - 40 - 128, 128, 128);
     }

@@ -116,3 +116,33 @@ public class JapaneseTextTests
         Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
     }
 }
+
+public class FadeCoverTests
+{
+    [Fact]
+    public void A_half_way_fade_covers_what_the_rule_reaches_first_and_nothing_else()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string png = Path.Combine(dir, "shot.png");
+        var run = VelkaroProcess.Run(new[] { "--scene", "RenderCheck", "--screenshot", png, "--frame", "10", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = "/dev/null" }, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var file = File.OpenRead(png);
+        var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var (x, y, w, h) = RenderCheckScene.FadeSample;
+        double Covered(int fromX, int toX)
+        {
+            int hits = 0, all = 0;
+            for (int py = y + 4; py < y + h - 4; py++)
+                for (int px = fromX; px < toX; px++, all++)
+                {
+                    int i = (py * image.Width + px) * 4;
+                    if (image.Data[i] > 240 && image.Data[i + 1] < 16 && image.Data[i + 2] > 240) hits++;
+                }
+            return (double)hits / all;
+        }
+        // The wipe rule is dark on the left: at half-way the left half is covered in full, the right half not at all.
+        Assert.True(Covered(x + 4, x + w / 2 - 8) > 0.99);
+        Assert.True(Covered(x + w / 2 + 8, x + w - 4) < 0.01);
+    }
+}

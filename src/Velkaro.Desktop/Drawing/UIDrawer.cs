@@ -30,6 +30,8 @@ public sealed class UIDrawer
     readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     readonly Dictionary<Label, LabelStrings> labelStrings = new();
+    readonly Dictionary<string, FadeCoverDrawer.Rule?> rules = new();
+    readonly FadeCoverDrawer cover;
     int vertexCount, indexCount;
     Texture2D? batchTexture;
     XnaRectangle? batchClip;
@@ -50,6 +52,7 @@ public sealed class UIDrawer
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XnaColor.White });
+        cover = new FadeCoverDrawer(device);
     }
 
     public void Draw(World world, SpriteBatch batch, int width, int height)
@@ -71,6 +74,7 @@ public sealed class UIDrawer
                 clip = new XnaRectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             }
             if (g is Label label) { Flush(); DrawLabel(batch, label, color, clip, height); }
+            else if (g.Material is FadeMaterial { MaskTexture: { Length: > 0 } rule } fade) { Flush(); DrawRuleFade(g, fade, rule); }
             else DrawMesh(g, color, clip, height);
         }
         Flush();
@@ -123,6 +127,27 @@ public sealed class UIDrawer
             vertices[vertexCount++] = new VertexPositionColorTexture(new XnaVector3(view.X, height - view.Y, 0), tint, tex);
         }
         for (int k = 0; k < idx.Length; k++) indices[indexCount++] = (short)(baseVertex + idx[k]);
+    }
+
+    /// <summary>A fade whose partial states are shaped by a rule picture: the cover drawer does it.</summary>
+    void DrawRuleFade(Graphic g, FadeMaterial fade, string rulePath)
+    {
+        var r = g.RectTransform.ScreenRect;
+        var area = new XnaRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (!rules.TryGetValue(rulePath, out var rule))
+        {
+            var picture = Velkaro.Engine.Resources.Resources.Load<Velkaro.Engine.Graphics.Texture>(rulePath);
+            if (picture is not null)
+            {
+                var rgba = picture.GetPixels();
+                var grey = new byte[picture.Width * picture.Height];
+                for (int i = 0; i < grey.Length; i++) grey[i] = rgba[i * 4];
+                rule = FadeCoverDrawer.MakeRule(device, grey, picture.Width, picture.Height);
+            }
+            rules[rulePath] = rule;
+        }
+        var c = fade.Color;
+        cover.Draw(area, new XnaColor(c.R, c.G, c.B, c.A * g.InheritedAlpha), 1f - fade.Range, rule);
     }
 
     void Flush()
