@@ -185,6 +185,7 @@ public abstract class Collider2D : Component
         CommitShapes(fixtures);
         ApplyFixtureSettings();
         AttachFixtures();
+        ApplyFilter();
         attached?.RefreshMass();
         physics!.WakeBodyOf(this);
     }
@@ -196,6 +197,7 @@ public abstract class Collider2D : Component
         if (PrepareShapes(in frame) || fixtures.Count == 0) CommitShapes(fixtures);
         ApplyFixtureSettings();
         AttachFixtures();
+        ApplyFilter();
     }
 
     /// <summary>
@@ -252,19 +254,20 @@ public abstract class Collider2D : Component
             f.Friction = surface.Friction;
             f.Restitution = surface.Bounciness;
         }
-        ApplyFilter();
     }
 
-    /// <summary>The layer decides what the fixtures may touch: the object's layer bit against the matrix row.</summary>
+    /// <summary>The layer decides what the fixtures may touch: the object's layer bit against the matrix row.
+    /// Only for attached fixtures: the library refilters their contacts on the spot and cannot do so without a body.</summary>
     internal void ApplyFilter()
     {
-        if (physics is null) return;
+        if (physics is null || body is null) return;
         int layer = gameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)physics.LayerMatrix.Row(layer);
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
+            if (f.Body is null) continue;
             if (f.CollisionCategories != category) f.CollisionCategories = category;
             if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
