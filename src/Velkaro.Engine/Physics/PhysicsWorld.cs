@@ -215,6 +215,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.body is null) return;
         if (c.UsedByEffector) Platforms.RemoveUser();
+        // Wake what rested on the shape, so it notices the shape is gone.
+        WakeBodyOf(c);
         c.DetachFixtures();
         var host = c.attached;
         if (host is not null)
