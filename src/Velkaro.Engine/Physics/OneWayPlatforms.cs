@@ -6,11 +6,12 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Velkaro.Engine.Physics;
 
 /// <summary>
-/// The pre-solve rule behind <see cref="PlatformEffector2D"/>, judged afresh on every step for every touching contact
-/// of a floor shape. A contact holds only when the other shape's lowest point, where it stood one step ago, was on or
-/// above the floor's top at that spot, and the contact's normal lies inside the surface arc. Judging from where the
-/// shape came from (not from the normal alone) keeps a body that jumps half-way through from being pushed up on top,
-/// lets a fast fall that ended a little inside the floor still land, and stays right where floor tiles meet.
+/// The pre-solve rule behind <see cref="PlatformEffector2D"/>. A touching contact of a floor shape holds when the other
+/// shape's lowest point, where it stood one step ago, was on or above the floor's top at that spot, and the contact's
+/// normal lies inside the surface arc. Judging from where the shape came from (not from the normal alone) keeps a body
+/// that jumps half-way through from being pushed up on top and lets a fast fall that ended inside the floor still land.
+/// A contact that holds keeps holding while it touches, so the solver can push a deep landing out; one that lets the
+/// body through is judged again every step, so a sideways touch where two floor tiles meet does not drop a body later.
 /// </summary>
 internal sealed class OneWayPlatforms
 {
@@ -19,23 +20,31 @@ internal sealed class OneWayPlatforms
 
     readonly PhysicsWorld physics;
     readonly PreSolveDelegate preSolve;
+    readonly EndContactDelegate endContact;
+    readonly HashSet<Contact> holding = new(ReferenceEqualityComparer.Instance);
     int users;
 
     public OneWayPlatforms(PhysicsWorld physics)
     {
         this.physics = physics;
         preSolve = PreSolve;
+        endContact = contact => holding.Remove(contact);
     }
 
     // The library calls pre-solve for every contact; only worth it while a floor shape is in the world.
     public void AddUser()
     {
-        if (users++ == 0) physics.Aether.ContactManager.PreSolve = preSolve;
+        if (users++ > 0) return;
+        physics.Aether.ContactManager.PreSolve = preSolve;
+        physics.Aether.ContactManager.EndContact = endContact;
     }
 
     public void RemoveUser()
     {
-        if (users > 0 && --users == 0) physics.Aether.ContactManager.PreSolve = null;
+        if (users == 0 || --users > 0) return;
+        physics.Aether.ContactManager.PreSolve = null;
+        physics.Aether.ContactManager.EndContact = null;
+        holding.Clear();
     }
 
     void PreSolve(Contact contact, ref Manifold oldManifold)
@@ -53,12 +62,21 @@ internal sealed class OneWayPlatforms
         var other = floorIsA ? cb : ca;
         if (effector.UseColliderMask && (effector.ColliderMask & (1 << other.GameObject.Layer)) == 0)
         {
+            holding.Remove(contact);
             contact.Enabled = false;
             return;
         }
         if (!effector.UseOneWay) return;
+        // Touching since the last step and holding then: hold on.
+        if (oldManifold.PointCount > 0 && holding.Contains(contact)) return;
         var floor = floorIsA ? ca : cb;
-        if (!Holds(contact, effector, floor, other, floorIsA)) contact.Enabled = false;
+        if (Holds(contact, effector, floor, other, floorIsA))
+        {
+            holding.Add(contact);
+            return;
+        }
+        holding.Remove(contact);
+        contact.Enabled = false;
     }
 
     static bool Holds(Contact contact, PlatformEffector2D effector, Collider2D floor, Collider2D other, bool floorIsA)

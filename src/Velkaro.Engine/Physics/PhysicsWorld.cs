@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly QueryReportFixtureDelegate wakeReport;
     Vector2 gravity = DefaultGravity;
     int nextContactId;
+    int continuousBodies;
 
     PhysicsWorld(World world)
     {
@@ -87,6 +88,10 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!(deltaTime > 0f)) return;
         Sync(stepping: true);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(deltaTime, gravity);
+        // The library's swept pass allocates for every body in contact even when no body asks to be swept, and
+        // without such a body it changes nothing: run it only for worlds that have one. (A library-wide switch,
+        // so it is set before every step of every world.)
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuousBodies > 0;
         Aether.Step(deltaTime);
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         StepCount++;
@@ -162,11 +167,15 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
+        if (rb.CollisionDetection == CollisionDetectionMode2D.Continuous) continuousBodies++;
     }
+
+    internal void ContinuousChanged(bool nowContinuous) => continuousBodies += nowContinuous ? 1 : -1;
 
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (rb.listIndex < 0) return;
+        if (rb.CollisionDetection == CollisionDetectionMode2D.Continuous) continuousBodies--;
         SwapRemove(bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
     }

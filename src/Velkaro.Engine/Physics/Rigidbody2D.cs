@@ -128,7 +128,13 @@ public sealed class Rigidbody2D : Component
     public CollisionDetectionMode2D CollisionDetection
     {
         get => collisionDetection;
-        set { collisionDetection = value; if (body is not null) body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete; }
+        set
+        {
+            if (collisionDetection == value) return;
+            collisionDetection = value;
+            if (body is not null) body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete;
+            if (live) physics!.ContinuousChanged(value == CollisionDetectionMode2D.Continuous);
+        }
     }
 
     public RigidbodySleepMode2D SleepMode

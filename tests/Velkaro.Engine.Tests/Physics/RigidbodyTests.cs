@@ -282,4 +282,21 @@ public class RigidbodyTests
         Assert.Equal(90f, box.Transform.Rotation, 3);
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(4.4f, 5.4f)));
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void Only_a_swept_body_is_stopped_by_a_wall_thinner_than_one_step_of_its_flight(CollisionDetectionMode2D mode, bool tunnels)
+    {
+        var world = NewWorld();
+        Floor("wall", Vector2.Zero, new Vector2(0.1f, 4));
+        var bullet = Ball("bullet", new Vector2(-0.55f, 0), 0.05f);
+        bullet.GravityScale = 0;
+        bullet.CollisionDetection = mode;
+        bullet.Velocity = new Vector2(50, 0);   // one unit per step
+
+        Steps(world, 3);
+
+        Assert.Equal(tunnels, bullet.Position().X > 0);
+    }
 }
