@@ -12,6 +12,9 @@ namespace Velkaro.Engine.Physics;
 /// bodies, step the simulation by the fixed step, write the moving bodies back to their transforms, then call the
 /// contact callbacks (trigger enter, stay, exit; collision enter, stay, exit) on the components of the objects
 /// involved. Made on first use by <see cref="Of"/>; game code normally goes through <see cref="Physics2D"/>.
+/// A step judges its contacts where the shapes stood when it began (then moves them), so shapes that come to overlap
+/// during one step report it with the next; a shape switched on between steps is judged in the very next one.
+/// Kinematic bodies touch dynamic bodies only, and static shapes never touch each other.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {

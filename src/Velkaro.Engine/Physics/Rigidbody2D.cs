@@ -249,8 +249,9 @@ public sealed class Rigidbody2D : Component
     {
         if (!live || bodyType != RigidbodyType2D.Dynamic) return;
         var f = force.ToAether();
-        if (mode == ForceMode2D.Impulse) body!.ApplyLinearImpulse(ref f);
-        else body!.ApplyForce(ref f);
+        body!.Awake = true;
+        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
+        else body.ApplyForce(ref f);
     }
 
     /// <summary>Pushes a dynamic body at a world point, which also turns it.</summary>
@@ -259,15 +260,17 @@ public sealed class Rigidbody2D : Component
         if (!live || bodyType != RigidbodyType2D.Dynamic) return;
         var f = force.ToAether();
         var p = position.ToAether();
-        if (mode == ForceMode2D.Impulse) body!.ApplyLinearImpulse(ref f, ref p);
-        else body!.ApplyForce(ref f, ref p);
+        body!.Awake = true;
+        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f, ref p);
+        else body.ApplyForce(ref f, ref p);
     }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!live || bodyType != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Impulse) body!.ApplyAngularImpulse(torque);
-        else body!.ApplyTorque(torque);
+        body!.Awake = true;
+        if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
+        else body.ApplyTorque(torque);
     }
 
     /// <summary>Puts the body to sleep: it stops (its velocity is cleared) until something touches or wakes it.</summary>
