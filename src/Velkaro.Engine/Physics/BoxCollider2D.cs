@@ -11,6 +11,7 @@ public sealed class BoxCollider2D : Collider2D
     Fixture? fixture;
     readonly ShapeOutline want = new();
     readonly ShapeOutline have = new();
+    bool built;
 
     public Vector2 Size
     {
@@ -34,16 +35,19 @@ public sealed class BoxCollider2D : Collider2D
         corners[2] = o + new Vector2(half.X, half.Y);
         corners[3] = o + new Vector2(-half.X, half.Y);
         want.Set(corners, in toBody, closed: true);
-        return fixture is null || !want.SameAs(have);
+        return !built || !want.SameAs(have);
     }
 
     internal override void CommitShapes(List<Fixture> into)
     {
+        built = true;
+        have.CopyFrom(want);
+        into.Clear();
+        // An object scaled to nothing (a pop-in tween starting at 0) has no shape until it grows.
+        if (want.Count < 3 || MathF.Abs(want.SignedArea()) < MinimumSize * MinimumSize) return;
         var vertices = want.ToVertices();
         if (fixture is null) fixture = new Fixture(new PolygonShape(vertices, 1f));
         else ((PolygonShape)fixture.Shape).Vertices = vertices;
-        have.CopyFrom(want);
-        into.Clear();
         into.Add(fixture);
     }
 }

@@ -67,7 +67,8 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>Handed to a <see cref="PlatformEffector2D"/> on the same object, which then decides its contacts.</summary>
+    /// <summary>Handed to a <see cref="PlatformEffector2D"/> on the same object, which then decides its contacts
+    /// (without one on the object the shape stays a plain one).</summary>
     public bool UsedByEffector
     {
         get => usedByEffector;
@@ -286,11 +287,12 @@ public abstract class Collider2D : Component
     /// <summary>How far this shape moved in the last step (its body's motion, or its transform's for a static shape).</summary>
     internal Vector2 StepDelta => attached is not null ? attached.lastStepDelta : lastStepDelta;
 
-    internal PlatformEffector2D? ActiveEffector()
+    /// <summary>The effector on this shape's object, switched on or not.</summary>
+    internal PlatformEffector2D? FindEffector()
     {
         var comps = gameObject.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is PlatformEffector2D e && e.IsActiveAndEnabled) return e;
+            if (comps[i] is PlatformEffector2D e && !e.IsDestroyed) return e;
         return null;
     }
 

@@ -55,12 +55,13 @@ internal sealed class OneWayPlatforms
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return;
         PlatformEffector2D? effector = null;
         bool floorIsA = false;
-        if (ca.UsedByEffector && (effector = ca.ActiveEffector()) is not null) floorIsA = true;
-        else if (cb.UsedByEffector) effector = cb.ActiveEffector();
+        if (ca.UsedByEffector && (effector = ca.FindEffector()) is not null) floorIsA = true;
+        else if (cb.UsedByEffector) effector = cb.FindEffector();
         if (effector is null) return;
 
         var other = floorIsA ? cb : ca;
-        if (effector.UseColliderMask && (effector.ColliderMask & (1 << other.GameObject.Layer)) == 0)
+        // A floor whose effector is switched off holds nothing: everything on it drops through.
+        if (!effector.IsActiveAndEnabled || effector.UseColliderMask && (effector.ColliderMask & (1 << other.GameObject.Layer)) == 0)
         {
             holding.Remove(contact);
             contact.Enabled = false;

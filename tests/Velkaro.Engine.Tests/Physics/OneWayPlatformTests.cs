@@ -104,16 +104,22 @@ public class OneWayPlatformTests
     [Theory]
     [InlineData("floor shape")]
     [InlineData("ball shape")]
-    public void Switching_a_shape_off_drops_the_standing_ball_through_and_it_is_not_caught_again(string which)
+    [InlineData("effector")]
+    public void Switching_a_shape_or_the_effector_off_drops_the_standing_ball_through_and_it_is_not_caught_again(string which)
     {
         var world = NewWorld();
-        var (_, floorShape, _) = OneWayFloor();
+        var (_, floorShape, effector) = OneWayFloor();
         var ball = Ball("ball", new Vector2(0, Top + Radius + 0.02f), Radius);
         // Let it fall asleep: a floor that vanishes must still wake what it carried.
         Assert.True(StepUntil(world, () => ball.IsSleeping));
         Assert.InRange(ball.Position().Y, Top + Radius - 0.02f, Top + Radius + 0.03f);
 
-        Collider2D off = which == "floor shape" ? floorShape : ball.GetComponent<CircleCollider2D>()!;
+        Component off = which switch
+        {
+            "floor shape" => floorShape,
+            "effector" => effector,
+            _ => ball.GetComponent<CircleCollider2D>()!,
+        };
         off.Enabled = false;
         Steps(world, 25);
         Assert.True(ball.Position().Y + Radius < -0.25f, "the ball fell clear below the floor");
@@ -124,11 +130,11 @@ public class OneWayPlatformTests
     }
 
     [Fact]
-    public void With_the_effector_off_the_floor_is_solid_from_below()
+    public void Without_one_way_the_floor_is_solid_from_below()
     {
         var world = NewWorld();
         var (_, _, effector) = OneWayFloor();
-        effector.Enabled = false;
+        effector.UseOneWay = false;
         var ball = Ball("ball", new Vector2(0, -1.5f), Radius);
         ball.Velocity = new Vector2(0, 9);
         float highest = float.MinValue;

@@ -238,4 +238,20 @@ public class QueryTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 1.5f)));   // the notch
         Assert.Single(Physics2D.OverlapCircleAll(new Vector2(1, 1), 0.2f));
     }
+
+    [Fact]
+    public void A_shape_scaled_to_nothing_has_no_outline_until_it_grows()
+    {
+        var world = NewWorld();
+        var go = new GameObject("popping");
+        go.Transform.LocalScale = Vector3.Zero;
+        var box = go.AddComponent<BoxCollider2D>();
+        Assert.Equal(0, box.ShapeCount);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+
+        go.Transform.LocalScale = Vector3.One;
+        Steps(world, 1);
+        Assert.Equal(1, box.ShapeCount);
+        Assert.Same(box, Physics2D.OverlapPoint(Vector2.Zero));
+    }
 }
