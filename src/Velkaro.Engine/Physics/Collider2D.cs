@@ -209,9 +209,9 @@ public abstract class Collider2D : Component
     internal bool TryComputeFrame(out Matrix3x2 frame)
     {
         var host = attached;
-        if (host is null || host.GameObject == gameObject)
+        if (host is null || ReferenceEquals(host.GameObject, gameObject))
         {
-            var s = Transform.LossyScale;
+            var s = TransformPose.Scale(Transform);
             frame = Matrix3x2.CreateScale(s.X, s.Y);
             return true;
         }
@@ -226,7 +226,7 @@ public abstract class Collider2D : Component
                      * Matrix3x2.CreateRotation(t.LocalRotation * AetherConvert.DegToRad)
                      * Matrix3x2.CreateTranslation(p.X, p.Y);
         }
-        var hs = hostTransform.LossyScale;
+        var hs = TransformPose.Scale(hostTransform);
         frame *= Matrix3x2.CreateScale(hs.X, hs.Y);
         return true;
     }

@@ -130,14 +130,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
     void SyncStatic(Collider2D c)
     {
-        var t = c.Transform;
-        var p = t.Position;
-        float rotation = t.Rotation;
-        if (p.X == c.syncedPosition.X && p.Y == c.syncedPosition.Y && rotation == c.syncedRotation) return;
+        TransformPose.Read(c.Transform, out var p, out float rotation);
+        if (p == c.syncedPosition && rotation == c.syncedRotation) return;
         var at = new AVector2(p.X, p.Y);
         c.ownBody!.SetTransform(ref at, rotation * AetherConvert.DegToRad);
-        c.movedSinceStep += new Vector2(p.X, p.Y) - c.syncedPosition;
-        c.syncedPosition = new Vector2(p.X, p.Y);
+        c.movedSinceStep += p - c.syncedPosition;
+        c.syncedPosition = p;
         c.syncedRotation = rotation;
         // The library does not wake sleeping bodies for a static shape that moved into them.
         WakeAround(c);
@@ -197,9 +195,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
-            var t = c.Transform;
-            var p = t.Position;
-            float rotation = t.Rotation;
+            TransformPose.Read(c.Transform, out var p, out float rotation);
             var at = new AVector2(p.X, p.Y);
             if (c.ownBody is null) c.ownBody = Aether.CreateBody(at, rotation * AetherConvert.DegToRad, AetherBodyType.Static);
             else
@@ -207,7 +203,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 Aether.Add(c.ownBody);
                 c.ownBody.SetTransform(ref at, rotation * AetherConvert.DegToRad);
             }
-            c.syncedPosition = new Vector2(p.X, p.Y);
+            c.syncedPosition = p;
             c.syncedRotation = rotation;
             c.movedSinceStep = c.lastStepDelta = Vector2.Zero;
             c.attached = null;

@@ -330,9 +330,7 @@ public sealed class Rigidbody2D : Component
     {
         if (live) return;
         physics ??= PhysicsWorld.Of(World.Current);
-        var t = Transform;
-        var p = t.Position;
-        float rotation = t.Rotation;
+        TransformPose.Read(Transform, out var p, out float rotation);
         var at = new AVector2(p.X, p.Y);
         if (body is null)
         {
@@ -350,7 +348,7 @@ public sealed class Rigidbody2D : Component
         bool startAsleep = !created && sleepMode == RigidbodySleepMode2D.StartAsleep;
         created = true;
         if (bodyType != RigidbodyType2D.Static) body.Awake = !startAsleep;
-        syncedPosition = new Vector2(p.X, p.Y);
+        syncedPosition = p;
         syncedRotation = rotation;
         writtenPosition = body.Position;
         writtenAngle = body.Rotation;
@@ -413,13 +411,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>Teleports the body if game code moved the transform since the body last wrote it.</summary>
     internal void SyncFromTransform()
     {
-        var t = Transform;
-        var p = t.Position;
-        float rotation = t.Rotation;
-        if (p.X == syncedPosition.X && p.Y == syncedPosition.Y && rotation == syncedRotation) return;
+        TransformPose.Read(Transform, out var p, out float rotation);
+        if (p == syncedPosition && rotation == syncedRotation) return;
         var at = new AVector2(p.X, p.Y);
         body!.SetTransform(ref at, rotation * AetherConvert.DegToRad);
-        syncedPosition = new Vector2(p.X, p.Y);
+        syncedPosition = p;
         syncedRotation = rotation;
         writtenPosition = body.Position;
         writtenAngle = body.Rotation;
@@ -499,16 +495,12 @@ public sealed class Rigidbody2D : Component
         var b = body!;
         var p = b.Position;
         float angle = b.Rotation;
-        bool moved = p != writtenPosition;
-        bool turned = angle != writtenAngle;
-        if (!force && !moved && !turned) return;
-        var t = Transform;
-        if (moved || force) t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        if (turned || force) t.Rotation = angle * AetherConvert.RadToDeg;
+        bool moved = force || p != writtenPosition;
+        bool turned = force || angle != writtenAngle;
+        if (!moved && !turned) return;
+        TransformPose.Write(Transform, moved ? p.ToNumerics() : null, turned ? angle * AetherConvert.RadToDeg : null,
+            out syncedPosition, out syncedRotation);
         writtenPosition = p;
         writtenAngle = angle;
-        var now = t.Position;
-        syncedPosition = new Vector2(now.X, now.Y);
-        syncedRotation = t.Rotation;
     }
 }
