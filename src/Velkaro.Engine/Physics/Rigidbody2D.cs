@@ -231,7 +231,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to a position over the next step, pushing what is in the way (meant for kinematic bodies).</summary>
     public void MovePosition(Vector2 position)
     {
-        if (!live || bodyType == RigidbodyType2D.Static) { Position = position; return; }
+        if (!live || bodyType == RigidbodyType2D.Static || !simulated) { Position = position; return; }
         moveTarget = position;
         moveQueued = true;
     }
@@ -239,7 +239,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns the body to an angle (degrees) over the next step.</summary>
     public void MoveRotation(float angle)
     {
-        if (!live || bodyType == RigidbodyType2D.Static) { Rotation = angle; return; }
+        if (!live || bodyType == RigidbodyType2D.Static || !simulated) { Rotation = angle; return; }
         turnTarget = angle * AetherConvert.DegToRad;
         turnQueued = true;
     }
@@ -428,7 +428,11 @@ public sealed class Rigidbody2D : Component
         var p = b.Position;
         lastStepDelta = new Vector2(p.X - stepStart.X, p.Y - stepStart.Y);
         stepStart = p;
-        if (bodyType == RigidbodyType2D.Static || !simulated) return;
+        if (bodyType == RigidbodyType2D.Static || !simulated)
+        {
+            moveQueued = turnQueued = false;
+            return;
+        }
         bool dynamic = bodyType == RigidbodyType2D.Dynamic;
         if (moveQueued || turnQueued)
         {

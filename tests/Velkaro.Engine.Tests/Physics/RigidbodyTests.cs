@@ -299,4 +299,64 @@ public class RigidbodyTests
 
         Assert.Equal(tunnels, bullet.Position().X > 0);
     }
+
+    [Fact]
+    public void A_static_shape_parented_under_a_body_becomes_part_of_it_at_the_next_step_and_leaves_it_when_taken_out()
+    {
+        var world = NewWorld();
+        var carrier = Ball("carrier", new Vector2(0, 5), 0.25f);
+        carrier.GravityScale = 0;
+        var crate = Floor("crate", new Vector2(3, 5), new Vector2(0.5f, 0.5f));
+        var shape = crate.GetComponent<BoxCollider2D>()!;
+        Assert.Null(shape.AttachedRigidbody);
+
+        crate.Transform.SetParent(carrier.Transform, worldPositionStays: true);
+        Steps(world, 1);
+        Assert.Same(carrier, shape.AttachedRigidbody);
+        carrier.Velocity = new Vector2(0, -5);
+        Steps(world, 10);
+        Assert.Equal(4f, crate.Transform.Position.Y, 2);
+        Assert.Same(shape, Physics2D.OverlapPoint(new Vector2(3, 4)));
+
+        crate.Transform.SetParent(null, worldPositionStays: true);
+        Steps(world, 10);
+        Assert.Null(shape.AttachedRigidbody);
+        Assert.Equal(4f, crate.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Touching_questions_answer_for_the_last_step()
+    {
+        var world = NewWorld();
+        var ground = Floor("ground", new Vector2(0, -0.5f), new Vector2(10, 1), 10);
+        var box = Box("box", new Vector2(0, 0.52f), Vector2.One, 8);
+        var shape = box.GetComponent<BoxCollider2D>()!;
+        Steps(world, 2);
+
+        Assert.True(shape.IsTouching(ground.GetComponent<BoxCollider2D>()!));
+        Assert.True(shape.IsTouchingLayers(1 << 10));
+        Assert.False(shape.IsTouchingLayers(1 << 11));
+        Assert.True(box.IsTouchingLayers(1 << 10));
+
+        box.Position = new Vector2(0, 5);
+        Steps(world, 1);
+        Assert.False(box.IsTouchingLayers());
+    }
+
+    [Fact]
+    public void A_body_under_a_moving_parent_is_carried_as_a_teleport()
+    {
+        var world = NewWorld();
+        var holder = new GameObject("holder");
+        var held = new GameObject("held", holder.Transform);
+        held.AddComponent<CircleCollider2D>();
+        var rb = held.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+
+        holder.Transform.Position = new Vector3(2, 3, 0);
+        Steps(world, 1);
+
+        Assert.Equal(new Vector2(2, 3), rb.Position);
+        Assert.Same(rb.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(new Vector2(2, 3)));
+    }
 }
