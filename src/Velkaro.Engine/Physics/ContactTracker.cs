@@ -206,7 +206,7 @@ internal sealed class ContactTracker
         {
             if (go.destroyed || !go.activeInHierarchy) return;
             var comp = comps[i];
-            // Like the usual engine convention, a disabled component still hears of contacts; a destroyed one does not.
+            // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
             if ((comp.hooks & ComponentHooks.Contacts) == 0 || comp.destroyed || !comp.awoken) continue;
             world.Guard(comp, hook, call);
         }

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IFrameSystem
     Vector2 gravity = DefaultGravity;
     int nextContactId;
     int continuousBodies;
+    bool inStep;
 
     PhysicsWorld(World world)
     {
@@ -89,6 +90,14 @@ public sealed class PhysicsWorld : IFrameSystem
     public void Step(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
+        if (inStep) throw new InvalidOperationException("a physics step cannot run inside another (from a contact callback)");
+        inStep = true;
+        try { StepOnce(deltaTime); }
+        finally { inStep = false; }
+    }
+
+    void StepOnce(float deltaTime)
+    {
         Sync(stepping: true);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(deltaTime, gravity);
         // The library's swept pass allocates for every body in contact even when no body asks to be swept, and
