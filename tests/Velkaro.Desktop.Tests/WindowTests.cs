@@ -80,3 +80,69 @@ public class WindowTests
         Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
     }
 }
+
+public class JapaneseTextTests
+{
+    /// <summary>Pixels in a screen rectangle that differ from that rectangle's most common colour (the background).</summary>
+    static int Ink(StbImageSharp.ImageResult image, (int X, int Y, int Width, int Height) r)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                int c = image.Data[i] | image.Data[i + 1] << 8 | image.Data[i + 2] << 16;
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        int background = counts.MaxBy(kv => kv.Value).Value;
+        return r.Width * r.Height - background;
+    }
+
+    [Fact]
+    public void Japanese_text_with_full_width_digits_draws_real_glyphs()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string png = Path.Combine(dir, "shot.png");
+        var run = VelkaroProcess.Run(new[] { "--scene", "RenderCheck", "--screenshot", png, "--frame", "10", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = "/dev/null" }, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var file = File.OpenRead(png);
+        var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        int japanese = Ink(image, RenderCheckScene.JapaneseSample);
+        int missing = Ink(image, RenderCheckScene.MissingGlyphSample);
+        // Real glyphs put down far more ink than missing-glyph placeholders (drawn as nothing or as hollow boxes).
+        Assert.True(japanese > 2000, $"Japanese sample has {japanese} ink pixels");
+        Assert.True(japanese > 3 * Math.Max(missing, 1), $"Japanese {japanese} vs missing-glyph {missing} ink pixels");
+        Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
+    }
+}
+
+public class FadeCoverTests
+{
+    [Fact]
+    public void A_half_way_fade_covers_what_the_rule_reaches_first_and_nothing_else()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string png = Path.Combine(dir, "shot.png");
+        var run = VelkaroProcess.Run(new[] { "--scene", "RenderCheck", "--screenshot", png, "--frame", "10", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = "/dev/null" }, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var file = File.OpenRead(png);
+        var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var (x, y, w, h) = RenderCheckScene.FadeSample;
+        double Covered(int fromX, int toX)
+        {
+            int hits = 0, all = 0;
+            for (int py = y + 4; py < y + h - 4; py++)
+                for (int px = fromX; px < toX; px++, all++)
+                {
+                    int i = (py * image.Width + px) * 4;
+                    if (image.Data[i] > 240 && image.Data[i + 1] < 16 && image.Data[i + 2] > 240) hits++;
+                }
+            return (double)hits / all;
+        }
+        // The wipe rule is dark on the left: at half-way the left half is covered in full, the right half not at all.
+        Assert.True(Covered(x + 4, x + w / 2 - 8) > 0.99);
+        Assert.True(Covered(x + w / 2 + 8, x + w - 4) < 0.01);
+    }
+}

@@ -27,18 +27,14 @@ public sealed class WorldDrawer
         public EngineColor Color;
     }
 
-    sealed class ItemOrder : IComparer<Item>
+    // A cached comparison: sorting through an IComparer makes a fresh delegate on every call.
+    static readonly Comparison<Item> Order = (a, b) =>
     {
-        public int Compare(Item a, Item b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    static readonly ItemOrder Order = new();
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
     readonly GraphicsDevice device;
     readonly DeviceTextures textures;
     readonly List<Item> items = new(512);
@@ -63,7 +59,7 @@ public sealed class WorldDrawer
         {
             var camera = cameras[i];
             var target = TargetOf(camera, screen);
-            device.SetRenderTarget(target);
+            RenderTargets.Use(device, target);
             camera.PixelSize = new System.Numerics.Vector2(target.Width, target.Height);
             if (camera.ClearBackground) device.Clear(ToXna(camera.BackgroundColor));
             Collect(registry, camera);

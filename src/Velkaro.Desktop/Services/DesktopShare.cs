@@ -10,8 +10,14 @@ namespace Velkaro.Desktop.Services;
 public sealed class DesktopShare : IShareService
 {
     readonly string dataFolder;
+    readonly Action<string>? showNotice;
 
-    public DesktopShare(string dataFolder) { this.dataFolder = dataFolder; }
+    /// <param name="showNotice">Shows the short notice on screen (the window's overlay).</param>
+    public DesktopShare(string dataFolder, Action<string>? showNotice = null)
+    {
+        this.dataFolder = dataFolder;
+        this.showNotice = showNotice;
+    }
 
     public IWaitable Share(ShareRequest request, Action<string>? notice = null)
     {
@@ -30,6 +36,7 @@ public sealed class DesktopShare : IShareService
                          + (picture is null ? "" : $"\n画像: {picture}");
         Log.Message(picture is null ? "shared text to the clipboard" : $"shared text to the clipboard, picture to {picture}");
         PlayEvents.Record("share", request.Text);
+        showNotice?.Invoke(message);
         notice?.Invoke(message);
         done.Complete();
         return done;

@@ -33,12 +33,19 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     SpriteBatch batch = null!;
     Drawing.DeviceTextures textures = null!;
     Drawing.WorldDrawer worldDrawer = null!;
+    Drawing.UIDrawer uiDrawer = null!;
+    Drawing.HostOverlay overlay = null!;
+    Action<string>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
     bool screenshotPending;
 
     public int ExitCode { get; private set; }
+
+    /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
+    public const int WarmUpFrames = 60;
+    long allocatedAtWarmUp = -1;
 
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
     public long? FrameLimit { get; init; }
@@ -72,11 +79,13 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         base.Initialize();
         world = new World();
         HostStartup.ConnectWorld(world, host);
+        // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
+        Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
         var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder);
+        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
         SystemServices.Capture = this;
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;
@@ -104,6 +113,12 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
+        var text = new Drawing.TextDrawer(host.FontPath);
+        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+        uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
+        overlay = new Drawing.HostOverlay(GraphicsDevice, text);
+        SystemServices.Busy = overlay;
+        shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
     }
 
@@ -141,10 +156,13 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(screen);
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         worldDrawer.Draw(world, batch, screen);
-        GraphicsDevice.SetRenderTarget(null);
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
+        uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
@@ -152,6 +170,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         base.Draw(gameTime);
 
         framesDrawn++;
+        if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < captures.Count; i++)
         {
             ScreenCapture.SaveTarget(screen, captures[i].path);
@@ -195,7 +214,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice?.Dispose();
         if (recorder is not null)
         {
-            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, 0, reportPath);
+            long allocated = allocatedAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
             recorder.Dispose();
         }
         base.OnExiting(sender, args);

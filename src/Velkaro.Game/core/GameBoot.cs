@@ -24,9 +24,13 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
-        Time.TargetFrameRate = 60;
+        Velkaro.Engine.Glue.UIConnection.Connect(world);
+        // Sprites draw by the game's sorting layers, in the table's order.
+        Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
+        ManagerTemplates.Register();
+        RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, _ => new GameObject("ActionTest"));
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))

@@ -117,6 +117,21 @@ public sealed class SaveData : ISerializationHooks
     public static bool HasEntityFlag(string parentName, string objectName) =>
         Instance.Flags.ContainsKey(GetEntityFlagName(parentName, objectName));
 
+    // The same four for a scene object, which always has a parent where the field kit uses them.
+
+    public static string GetEntityFlagName(Velkaro.Engine.GameObject obj) =>
+        GetEntityFlagName(ParentName(obj), obj.Name);
+
+    public static bool GetEntityFlag(Velkaro.Engine.GameObject obj) => GetEntityFlag(ParentName(obj), obj.Name);
+
+    public static void SetEntityFlag(Velkaro.Engine.GameObject obj, bool flag) => SetEntityFlag(ParentName(obj), obj.Name, flag);
+
+    public static bool HasEntityFlag(Velkaro.Engine.GameObject obj) => HasEntityFlag(ParentName(obj), obj.Name);
+
+    static string ParentName(Velkaro.Engine.GameObject obj) =>
+        obj.Transform.Parent?.GameObject.Name
+        ?? throw new ArgumentException($"'{obj.Name}' has no parent; object flags are named after the parent", nameof(obj));
+
     public void BeforeWrite()
     {
     }

@@ -89,6 +89,21 @@ public class SaveDataTests : SaveFolderTest
     }
 
     [Fact]
+    public void Scene_objects_share_a_flag_when_parent_and_name_match()
+    {
+        new Velkaro.Engine.World();
+        var roomA = new Velkaro.Engine.GameObject("Room1");
+        var roomB = new Velkaro.Engine.GameObject("Room1");
+        var doorA = new Velkaro.Engine.GameObject("Door", roomA.Transform);
+        var doorB = new Velkaro.Engine.GameObject("Door", roomB.Transform);
+        Assert.Equal("Room1_Door", SaveData.GetEntityFlagName(doorA));
+        Assert.False(SaveData.HasEntityFlag(doorA));
+        SaveData.SetEntityFlag(doorA, true);
+        Assert.True(SaveData.GetEntityFlag(doorB));
+        Assert.Throws<ArgumentException>(() => SaveData.GetEntityFlag(roomA));
+    }
+
+    [Fact]
     public void Read_replaces_the_instance_only_when_it_finds_an_object()
     {
         SaveData.Instance.Master = -1;

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.UI;
+using EngineSprite = Velkaro.Engine.Graphics.Sprite;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Velkaro.Desktop.Drawing;
+
+/// <summary>
+/// Draws the UI canvases over the world, in the canvases' draw order: images and raw images as the triangles of
+/// their meshes (sliced and filled ones included), labels line by line through the font. Triangles are batched
+/// while the picture and the clip stay the same.
+/// </summary>
+public sealed class UIDrawer
+{
+    const int MaxVertices = 4096;
+
+    readonly GraphicsDevice device;
+    readonly DeviceTextures textures;
+    readonly TextDrawer text;
+    readonly BasicEffect effect;
+    readonly Texture2D white;
+    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
+    readonly short[] indices = new short[MaxVertices * 3];
+    readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly RasterizerState scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    readonly Dictionary<Label, LabelStrings> labelStrings = new();
+    readonly Dictionary<string, FadeCoverDrawer.Rule?> rules = new();
+    readonly FadeCoverDrawer cover;
+    int vertexCount, indexCount;
+    Texture2D? batchTexture;
+    XnaRectangle? batchClip;
+
+    sealed class LabelStrings
+    {
+        public string? Source;
+        public int Version = -1;
+        public string[] Lines = Array.Empty<string>();
+        public int[] Visible = Array.Empty<int>();
+    }
+
+    public UIDrawer(GraphicsDevice device, DeviceTextures textures, TextDrawer text)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.text = text;
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { XnaColor.White });
+        cover = new FadeCoverDrawer(device);
+    }
+
+    public void Draw(World world, SpriteBatch batch, int width, int height)
+    {
+        var order = CanvasSystem.Of(world).DrawOrder;
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            if (!g.IsActiveAndEnabled) continue;
+            var color = g.DrawColor;
+            if (color.A <= 0f) continue;
+            XnaRectangle? clip = null;
+            if (g.IsClipped)
+            {
+                var r = g.ClipScreenRect;
+                clip = new XnaRectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            }
+            if (g is Label label) { Flush(); DrawLabel(batch, label, color, clip, height); }
+            else if (g.Material is FadeMaterial { MaskTexture: { Length: > 0 } rule } fade) { Flush(); DrawRuleFade(g, fade, rule); }
+            else DrawMesh(g, color, clip, height);
+        }
+        Flush();
+    }
+
+    void DrawMesh(Graphic g, Color color, XnaRectangle? clip, int height)
+    {
+        Texture2D texture = white;
+        EngineSprite? sprite = null;
+        bool renderTarget = false;
+        switch (g)
+        {
+            case Image image when image.ActiveSprite is EngineSprite s:
+                sprite = s;
+                texture = textures.Get(s.Texture);
+                break;
+            case RawImage raw when raw.Texture is RenderTexture rt && rt.DeviceTexture is Texture2D t:
+                texture = t;
+                renderTarget = true;
+                break;
+            case RawImage raw2 when raw2.Texture is Velkaro.Engine.Graphics.Texture et:
+                texture = textures.Get(et);
+                break;
+        }
+        var mesh = g.GetMesh();
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        if (verts.Length == 0) return;
+        if (texture != batchTexture || clip != batchClip || vertexCount + verts.Length > MaxVertices || indexCount + idx.Length > indices.Length)
+        {
+            Flush();
+            batchTexture = texture;
+            batchClip = clip;
+        }
+        var m = g.Transform.LocalToWorld;
+        var tint = new XnaColor(color.R, color.G, color.B, color.A);
+        int baseVertex = vertexCount;
+        for (int v = 0; v < verts.Length; v++)
+        {
+            var view = Vector2.Transform(verts[v].Position, m);
+            var uv = verts[v].Uv;
+            XnaVector2 tex;
+            if (sprite is not null)
+            {
+                // The mesh's uv spans the sprite (y up); the atlas counts rows from the top.
+                tex = new XnaVector2((sprite.Rect.X + uv.X * sprite.Rect.Width) / sprite.Texture.Width,
+                                     (sprite.Rect.Y + (1f - uv.Y) * sprite.Rect.Height) / sprite.Texture.Height);
+            }
+            else tex = new XnaVector2(uv.X, renderTarget || texture != white ? 1f - uv.Y : uv.Y);
+            vertices[vertexCount++] = new VertexPositionColorTexture(new XnaVector3(view.X, height - view.Y, 0), tint, tex);
+        }
+        for (int k = 0; k < idx.Length; k++) indices[indexCount++] = (short)(baseVertex + idx[k]);
+    }
+
+    /// <summary>A fade whose partial states are shaped by a rule picture: the cover drawer does it.</summary>
+    void DrawRuleFade(Graphic g, FadeMaterial fade, string rulePath)
+    {
+        var r = g.RectTransform.ScreenRect;
+        var area = new XnaRectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (!rules.TryGetValue(rulePath, out var rule))
+        {
+            var picture = Velkaro.Engine.Resources.Resources.Load<Velkaro.Engine.Graphics.Texture>(rulePath);
+            if (picture is not null)
+            {
+                var rgba = picture.GetPixels();
+                var grey = new byte[picture.Width * picture.Height];
+                for (int i = 0; i < grey.Length; i++) grey[i] = rgba[i * 4];
+                rule = FadeCoverDrawer.MakeRule(device, grey, picture.Width, picture.Height);
+            }
+            rules[rulePath] = rule;
+        }
+        var c = fade.Color;
+        cover.Draw(area, new XnaColor(c.R, c.G, c.B, c.A * g.InheritedAlpha), 1f - fade.Range, rule);
+    }
+
+    void Flush()
+    {
+        if (indexCount == 0 || batchTexture is null) { vertexCount = indexCount = 0; return; }
+        device.BlendState = BlendState.NonPremultiplied;
+        device.SamplerStates[0] = SamplerState.PointClamp;
+        device.DepthStencilState = DepthStencilState.None;
+        if (batchClip is { } c) { device.RasterizerState = scissorOn; device.ScissorRectangle = c; }
+        else device.RasterizerState = scissorOff;
+        effect.Texture = batchTexture;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        }
+        vertexCount = indexCount = 0;
+    }
+
+    void DrawLabel(SpriteBatch batch, Label label, Color color, XnaRectangle? clip, int height)
+    {
+        var lines = label.Lines;
+        if (lines.Length == 0) return;
+        var strings = StringsOf(label, lines.Length);
+        var m = label.Transform.LocalToWorld;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        float size = label.UsedFontSize * scale;
+        var tint = new XnaColor(color.R, color.G, color.B, color.A);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None,
+            clip is null ? scissorOff : scissorOn);
+        if (clip is { } c) device.ScissorRectangle = c;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (strings[i].Length == 0) continue;
+            var view = Vector2.Transform(lines[i].Position, m);
+            text.Draw(batch, strings[i], size, new XnaVector2(view.X, height - view.Y), tint);
+        }
+        batch.End();
+    }
+
+    /// <summary>The label's visible line texts, made again only when its text or reveal changes.</summary>
+    string[] StringsOf(Label label, int lineCount)
+    {
+        if (!labelStrings.TryGetValue(label, out var cache)) labelStrings[label] = cache = new LabelStrings();
+        bool same = ReferenceEquals(cache.Source, label.Text) && cache.Lines.Length == lineCount;
+        if (same)
+            for (int i = 0; i < lineCount; i++)
+                if (cache.Visible[i] != label.VisibleLength(i)) { same = false; break; }
+        if (same) return cache.Lines;
+        cache.Source = label.Text;
+        if (cache.Lines.Length != lineCount) { cache.Lines = new string[lineCount]; cache.Visible = new int[lineCount]; }
+        for (int i = 0; i < lineCount; i++)
+        {
+            int visible = label.VisibleLength(i);
+            cache.Visible[i] = visible;
+            var line = label.LineText(i);
+            cache.Lines[i] = line.Slice(0, Math.Clamp(visible, 0, line.Length)).ToString();
+        }
+        return cache.Lines;
+    }
+
+    /// <summary>Forgets labels that are gone, so their texts can be collected.</summary>
+    public void Sweep()
+    {
+        List<Label>? gone = null;
+        foreach (var label in labelStrings.Keys)
+            if (label == null) (gone ??= new()).Add(label);
+        if (gone is null) return;
+        foreach (var l in gone) labelStrings.Remove(l);
+    }
+}

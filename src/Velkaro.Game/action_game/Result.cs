@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.Tweens;
+using Velkaro.Engine.UI;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>
+/// The window after a clear: the stage's name, its mission time, the best time stored before this run and
+/// this run's time, a star for the mission and a caption for a new best, with next-stage, retry and title
+/// buttons. It pops in; once grown, this run's time types itself in, and 0.75 s later a first mission clear
+/// spins the star in and settles it, after which a new best shows its caption (without a star to fly in,
+/// the caption comes at once). Each button hands the choice to the play manager first, so its fade-out and
+/// the window's shrink run together, then shrinks the window and switches its canvas off.
+/// </summary>
+public sealed class Result : SingletonComponent<Result>
+{
+    public const float RevealWait = 0.75f;
+    public const float StarSpinTime = 0.2f;
+    public const float StarSettleTime = 0.2f;
+    public const float StarStartScale = 2f;
+    public const float StarTurn = 960f;
+
+    static readonly WaitSeconds revealWait = new(RevealWait);
+
+    /// <summary>The window that grows and shrinks.</summary>
+    public GameObject? _Main;
+    public Label? _TitleText;
+    public Label? _MissionText;
+    /// <summary>The best time stored before this run.</summary>
+    public Label? _YourRecordText;
+    /// <summary>This run's time; typed in by the reveal on its object.</summary>
+    public Label? _ResultTimeText;
+    public GameObject? _NextStageButton;
+    public GameObject? _RetryButton;
+    /// <summary>The mission star.</summary>
+    public GameObject? _Star;
+    /// <summary>The new-best caption; typed in by the reveal on its object.</summary>
+    public Label? _RecordText;
+
+    Canvas? canvas;
+    bool prepared;
+    bool closing;
+
+    Canvas? WindowCanvas => canvas ??= GetComponent<Canvas>();
+
+    protected override void Start() => Prepare();
+
+    /// <summary>The window may be laid aside while editing; in play it sits at its place, hidden.</summary>
+    void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        if (_Main is not null) _Main.Transform.LocalPosition = Vector3.Zero;
+        SetCanvas(false);
+        SetActive(_ResultTimeText, false);
+        SetActive(_RecordText, false);
+    }
+
+    /// <summary>
+    /// Opens the window for a clear of <paramref name="stage"/> in <paramref name="resultTime"/> seconds.
+    /// <paramref name="newRecord"/>: it beats the stored best (or is the first clear); <paramref name="firstMissionClear"/>:
+    /// the first run within the mission time. The last two choose the buttons; the title button is always there.
+    /// </summary>
+    public void Show(int stage, double resultTime, bool newRecord, bool firstMissionClear, bool showNextStage, bool showRetry)
+    {
+        Prepare();
+        // A star spin or caption still pending from an earlier opening must not land in this one.
+        StopAllRoutines();
+        closing = false;
+
+        SetActive(_ResultTimeText, false);
+        SetActive(_RecordText, false);
+        SetCanvas(true);
+        PlayEvents.Record("window", "result");
+
+        if (_Main is not null)
+            UIAnimation.ShowWindow(_Main.Transform, () => Reveal(newRecord, firstMissionClear));
+
+        if (_Star is not null)
+        {
+            _Star.Transform.KillTweens();
+            _Star.Transform.LocalScale = Vector3.One;
+            _Star.Transform.LocalRotation = 0f;
+            // A first mission clear starts without the star, so that it can fly in.
+            _Star.SetActive(!firstMissionClear && stage.IsMissionClear());
+        }
+
+        SetText(_TitleText, stage.GetStageName());
+        SetText(_MissionText, stage.GetMissionTime().ToPlayTime());
+        // The play manager stores the new best after this, so this is the best before this run.
+        SetText(_YourRecordText, stage.GetClearTimeToPlayTime());
+        SetText(_ResultTimeText, resultTime.ToPlayTime());
+
+        _NextStageButton?.SetActive(showNextStage);
+        _RetryButton?.SetActive(showRetry);
+    }
+
+    /// <summary>When the window has fully grown: this run's time types in, then the star and the caption follow.</summary>
+    void Reveal(bool newRecord, bool firstMissionClear)
+    {
+        SetActive(_ResultTimeText, true);
+        PlayReveal(_ResultTimeText);
+        if (IsActiveAndEnabled) StartRoutine(Test(newRecord, firstMissionClear));
+    }
+
+    IEnumerator Test(bool newRecord, bool firstMissionClear)
+    {
+        yield return revealWait;
+        if (firstMissionClear && _Star is not null)
+        {
+            var star = _Star.Transform;
+            _Star.SetActive(true);
+            star.LocalScale = new Vector3(StarStartScale);
+            star.LocalRotation += StarTurn;
+            star.RotateTo(0f, StarSpinTime).OnComplete(() =>
+                star.ScaleTo(1f, StarSettleTime).SetEase(Ease.OutBack).OnComplete(() =>
+                {
+                    if (newRecord) ShowRecordCaption();
+                }));
+        }
+        else if (newRecord)
+        {
+            ShowRecordCaption();
+        }
+    }
+
+    void ShowRecordCaption()
+    {
+        SetActive(_RecordText, true);
+        PlayReveal(_RecordText);
+    }
+
+    public void OnNextStage()
+    {
+        if (!BeginClose()) return;
+        StagePlay.Current?.NextStage();
+        Close();
+    }
+
+    public void OnRetry()
+    {
+        if (!BeginClose()) return;
+        StagePlay.Current?.RetryStage();
+        Close();
+    }
+
+    public void OnTitle()
+    {
+        if (!BeginClose()) return;
+        StagePlay.Current?.ToHome(true);
+        Close();
+    }
+
+    /// <summary>One choice per opening: a second press while the window shrinks would start a second fade.</summary>
+    bool BeginClose()
+    {
+        if (closing || WindowCanvas is { Enabled: false }) return false;
+        closing = true;
+        if (StagePlay.Current is null) Log.Warning("Result: no stage play to hand the choice to");
+        return true;
+    }
+
+    void Close()
+    {
+        if (_Main is null) { SetCanvas(false); return; }
+        UIAnimation.HideWindow(_Main.Transform, () => SetCanvas(false));
+    }
+
+    void SetCanvas(bool on)
+    {
+        if (WindowCanvas is { } c) c.Enabled = on;
+    }
+
+    static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    static void SetActive(Label? label, bool on) => label?.GameObject.SetActive(on);
+
+    /// <summary>Plays the label's text animation from its start (a label without one simply shows).</summary>
+    static void PlayReveal(Label? label) => label?.GetComponent<AnimatedLabel>()?.Play();
+}
