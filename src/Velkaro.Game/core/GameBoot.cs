@@ -31,11 +31,12 @@ public static class GameBoot
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         ManagerTemplates.Register();
         RuntimeInitializer.InitializeBeforeSceneLoad();
-        world.Scenes.Register(MainScene, _ => new GameObject("ActionTest"));
+        world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");
         world.Scenes.LoadSceneNow(scene);
+        if (options.Stage is int stage && scene == MainScene) Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);
         PlayEvents.Record("boot", scene);
     }
 

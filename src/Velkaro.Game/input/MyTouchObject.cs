@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkaro.Engine;
 using Velkaro.Engine.Input;
+using Velkaro.Engine.UI;
 
 namespace Velkaro;
 
@@ -9,7 +10,7 @@ namespace Velkaro;
 /// named record <see cref="TouchName"/>. Gameplay never sees the area, only the record.
 /// Positions in the record are reference units: screen pixels times <see cref="_Scaling"/>.
 /// </summary>
-public class MyTouchObject : Component
+public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IDragHandler
 {
     /// <summary>A press shorter than this (seconds) is a tap.</summary>
     public const float TapTime = 0.2f;
@@ -53,7 +54,19 @@ public class MyTouchObject : Component
     /// <summary>Shows or hides the control; the plain area has nothing to show.</summary>
     public virtual void SetActive(bool flag) { }
 
-    // ---- pointer events (from the UI event system; positions in screen pixels)
+    // ---- pointer events from the UI event system (positions in screen pixels)
+
+    // Every movement of the pressing finger counts, not only those past the event system's drag threshold.
+    void IPointerDownHandler.OnPointerDown(PointerEventData e)
+    {
+        e.UseDragThreshold = false;
+        OnPointerDown(e.PointerId, e.Position);
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) => OnPointerUp(e.PointerId, e.Position);
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => OnPointerEnter(e.PointerId, e.Position);
+    void IPointerExitHandler.OnPointerExit(PointerEventData e) => OnPointerExit(e.PointerId, e.Position);
+    void IDragHandler.OnDrag(PointerEventData e) => OnDrag(e.PointerId, e.Position);
 
     public virtual void OnDrag(int pointerId, Vector2 screenPosition)
     {

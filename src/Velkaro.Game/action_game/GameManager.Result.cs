@@ -1,0 +1,58 @@
+using System.Collections;
+using Scorvik;
+using Velkaro.Engine;
+
+namespace Velkaro.ActionGame;
+
+public sealed partial class GameManager
+{
+    public const string ThankYouTitle = "感謝＆お願い";
+    public const string ThankYouMessage = "全ステージクリアありがとうございます！\nこのバージョンではここまです。\n開発の励みになりますので\nぜひレビューお願いします！";
+    static readonly string[] ThankYouButtons = { "また今度", "レビュー" };
+
+    readonly WaitSeconds resultWait = new(0.5);
+
+    /// <summary>After the jingle: waits for the last blast, works out the result, shows it, saves, and maybe sends a world record.</summary>
+    public IEnumerator UpdateComplete2()
+    {
+        yield return resultWait;
+        while (Explosion is not null && Explosion.GetActiveObjectCount() > 0) yield return null;
+        Player.Live?.InitStageStart();
+
+        int stage = StageID;
+        var result = PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
+            stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
+        double clearTime = result.ClearTime;
+        PlayServices.Pad.Hide();
+
+        if (result.ShowThankYou)
+        {
+            PlayServices.Messages.ShowDialog(ThankYouTitle, ThankYouMessage, ThankYouButtons, index =>
+            {
+                if (index == 1) Review();
+                PlayServices.Messages.HideDialog();
+            });
+        }
+        PlayServices.Windows.ShowResult(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
+        if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;
+
+        if (result.FirstMissionClear) stage.SetMissionClear(true);
+        if (result.NewRecord)
+        {
+            stage.SetClear(true);
+            stage.SetClearTime(clearTime);
+        }
+        if (!result.WritesSave) yield break;
+        SaveData.WriteAuto();
+        if (!result.NewRecord) yield break;
+
+        var records = PlayServices.Records;
+        IScore score = ScoreExt.GetTimeScore(clearTime);
+        var world = records.GetRecordScore(stage);
+        if (world is not null && !(score.Value < world.Value)) yield break;
+        yield return records.YieldableLoadRecord();
+        world = records.GetRecordScore(stage);
+        if (world is not null && !(score.Value < world.Value)) yield break;
+        yield return records.YieldableSaveRecord(stage, score);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Velkaro.Engine;
+
+namespace Velkaro.ActionGame;
+
+public sealed partial class GameManager
+{
+    /// <summary>Builds and starts a play of a stage; <paramref name="showBanner"/> allows the advert break first.</summary>
+    public void InitStage(int stageID, bool showBanner)
+    {
+        if (GameCanvas is not null) GameCanvas.Enabled = true;
+        PlayServices.Hud.Show();
+        StageID = stageID;
+        SetState(State.Wait);
+        PlayEvents.Record("stage", stageID.ToStageNumberStr());
+        _StageInit(stageID.GetStage());
+        bool bannerLoaded = PlayServices.Ads.IsBannerLoaded;
+
+        var fade = PlayServices.Fade;
+        if (CurrentStage is Tutorial tutorial)
+        {
+            fade.FadeIn(FadeTime, () =>
+            {
+                tutorial.StartRoutine(tutorial._Play());
+                SetState(State.Play);
+                PlayServices.Pad.Hide();
+                Player.Live?.GameObject.SetActive(true);
+            });
+        }
+        else if (bannerLoaded && showBanner)
+        {
+            fade.FadeIn(FadeTime, null);
+            PlayServices.Banner.Show(() =>
+                fade.FadeOut(FadeTime, () =>
+                {
+                    PlayServices.Banner.Hide();
+                    fade.FadeIn(FadeTime, () =>
+                    {
+                        BannerShowCount2 += 1;
+                        ReadyGo();
+                    });
+                }));
+        }
+        else
+        {
+            fade.FadeIn(FadeTime, ReadyGo);
+        }
+    }
+
+    /// <summary>Starts the intro: the pad comes up, the heroine appears and the stage's name is shown.</summary>
+    public void ReadyGo()
+    {
+        SetState(State.Ready);
+        PlayServices.Pad.Show();
+        Player.Live?.GameObject.SetActive(true);
+        if (_ReadyGo is not null)
+        {
+            _ReadyGo.Stop();
+            if (_ReadyGoStage is not null) _ReadyGoStage.Text = StageID.GetStageName();
+            _ReadyGo.Play();
+        }
+    }
+
+    /// <summary>Replaces the stage instance by a fresh one of <paramref name="stage"/> and puts the heroine on her mark.</summary>
+    public void _StageInit(ObjectTemplate? stage)
+    {
+        var heroine = Player.Live;
+        if (heroine is not null) heroine.BombNum = 0;
+        BombField?.ClearPool();
+        Bomb?.ClearPool();
+        Explosion?.ClearPool();
+        DestroyCurrentStage();
+        if (stage is null) return;
+
+        var go = World.Current.Instantiate(stage);
+        CurrentStage = go.GetComponent<Stage>();
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.SetActive(true);
+        var start = CurrentStage?.PlayerStart;
+        if (heroine is not null && start is not null)
+        {
+            heroine.Transform.Position = start.Transform.Position;
+            heroine.Transform.LocalScale = start.Transform.LocalScale;
+            heroine.InitStageStart();
+        }
+        else heroine?.InitStageStart();
+        start?.SetActive(false);
+    }
+
+    /// <summary>Takes down the stage being played, if any.</summary>
+    public void DestroyCurrentStage()
+    {
+        if (CurrentStage is null) return;
+        CurrentStage.GameObject.SetActive(false);
+        EngineObject.Destroy(CurrentStage.GameObject);
+        CurrentStage = null;
+    }
+}

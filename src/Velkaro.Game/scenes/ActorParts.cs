@@ -1,0 +1,81 @@
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.Animation;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.Physics;
+using Velkaro.Engine.Resources;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>The pieces every template of stage play is made of: a sheet's picture, an animator, a body, shapes.</summary>
+internal static class ActorParts
+{
+    public static SpriteSheet? Sheet(string name) => Resources.Load<SpriteSheet>("sprites/" + name);
+
+    /// <summary>A sprite renderer showing the first frame of the sheet, on a sorting layer.</summary>
+    public static SpriteRenderer Picture(GameObject go, SpriteSheet? sheet, string sortingLayer, int order = 0)
+    {
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sheet is { Sprites.Count: > 0 } ? sheet.Sprites[0] : null;
+        r.SortingLayerName = sortingLayer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    public static Animator Animate(GameObject go, AnimatorController controller)
+    {
+        var a = go.AddComponent<Animator>();
+        a.Controller = controller;
+        return a;
+    }
+
+    public static Rigidbody2D Body(GameObject go, RigidbodyType2D type, float gravityScale, float mass = 1f, float drag = 0f)
+    {
+        var b = go.AddComponent<Rigidbody2D>();
+        b.BodyType = type;
+        b.GravityScale = gravityScale;
+        b.Mass = mass;
+        b.LinearDrag = drag;
+        b.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        // A body at rest would sleep, and a sleeping body misses blasts and punches that appear on top of it
+        // (a standing wizard, a field bomb lying on the floor): everything in a stage stays awake.
+        b.SleepMode = RigidbodySleepMode2D.NeverSleep;
+        return b;
+    }
+
+    public static BoxCollider2D Box(GameObject go, Vector2 size, Vector2 offset, bool trigger = false)
+    {
+        var c = go.AddComponent<BoxCollider2D>();
+        c.Size = size;
+        c.Offset = offset;
+        c.IsTrigger = trigger;
+        c.Material = PlayMaterials.Slippery;
+        return c;
+    }
+
+    public static CircleCollider2D Circle(GameObject go, float radius, Vector2 offset, bool trigger = false)
+    {
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = radius;
+        c.Offset = offset;
+        c.IsTrigger = trigger;
+        c.Material = PlayMaterials.Slippery;
+        return c;
+    }
+
+    /// <summary>A child object on a layer, at a local position.</summary>
+    public static GameObject Child(GameObject parent, string name, int layer, Vector3 local = default)
+    {
+        var go = new GameObject(name, parent.Transform) { Layer = layer };
+        go.Transform.LocalPosition = local;
+        return go;
+    }
+
+    /// <summary>A controller with one looping or held clip, for things that only ever show one animation.</summary>
+    public static AnimatorController OneClip(string name, SpriteClip? clip)
+    {
+        var b = new AnimatorControllerBuilder(name);
+        b.Layer("Base Layer").State(name, clip);
+        return b.Build();
+    }
+}

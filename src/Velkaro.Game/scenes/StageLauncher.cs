@@ -1,0 +1,29 @@
+using Velkaro.Engine;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>
+/// Starts a stage straight away (the host's --stage): on the scene's first frame, after the play manager has
+/// set the scene up, as the stage-info window's play button would, and then goes.
+/// </summary>
+public sealed class StageLauncher : Component
+{
+    public int StageID;
+
+    public static void StartOnFirstFrame(int stageID)
+    {
+        var go = new GameObject("StageLauncher");
+        go.AddComponent<StageLauncher>().StageID = stageID;
+    }
+
+    protected override void Start()
+    {
+        var gm = GameManager.Instance;
+        if (gm is not null)
+        {
+            if (StageID.GetStage() is not null) gm.InitStage(StageID, true);
+            else Log.Error($"--stage {StageID}: there is no such stage to play");
+        }
+        EngineObject.Destroy(GameObject);
+    }
+}

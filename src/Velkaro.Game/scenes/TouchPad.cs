@@ -1,0 +1,51 @@
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.Resources;
+using Velkaro.Engine.UI;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>
+/// The ten play controls: pictures on the play canvas, each a touch area writing its named record and mirroring
+/// the input-manager button the keyboard and game pad drive (see the engine's input table).
+/// </summary>
+public static class TouchPad
+{
+    /// <summary>Record name, input-manager button, picture, anchor corner (0 or 1 per axis), offset from it in reference units.</summary>
+    public static readonly (string TouchName, string KeyAxesName, string Picture, Vector2 Anchor, Vector2 Offset)[] Buttons =
+    {
+        ("Left", "Left", "left", new(0, 0), new(110, 110)),
+        ("Right", "Right", "right", new(0, 0), new(290, 110)),
+        ("Down", "Down", "down", new(0, 0), new(200, 40)),
+        ("Jump", "Jump", "jump", new(1, 0), new(-110, 110)),
+        ("Attack", "Fire1", "attack", new(1, 0), new(-260, 90)),
+        ("Bomb", "Fire2", "bomb", new(1, 0), new(-260, 240)),
+        ("SP", "Fire3", "special", new(1, 0), new(-110, 260)),
+        ("Menu", "Fire4", "menu", new(1, 1), new(-70, -70)),
+        ("Home", "Home", "home", new(0, 1), new(70, -70)),
+        ("Retry", "Retry", "retry", new(0, 1), new(190, -70)),
+    };
+
+    public const float ButtonSize = 120f;
+
+    /// <summary>Puts the ten areas under a canvas rectangle.</summary>
+    public static void Build(RectTransform parent)
+    {
+        foreach (var (touchName, keyName, picture, anchor, offset) in Buttons)
+        {
+            var rect = RectTransform.Create(touchName, parent);
+            rect.AnchorMin = anchor;
+            rect.AnchorMax = anchor;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
+            rect.AnchoredPosition = offset;
+            var image = rect.GameObject.AddComponent<Image>();
+            var texture = Resources.Load<Texture>("ui/pad_" + picture + "_up");
+            if (texture is not null) image.Sprite = Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f);
+            var area = rect.GameObject.AddComponent<MyTouchObject>();
+            area.TouchName = touchName;
+            area.KeyAxesName = keyName;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text;
+using Velkaro.ActionGame;
+using Velkaro.Engine;
+using Velkaro.Engine.Input;
+using Velkaro.Game.Tests.Core;
+
+namespace Velkaro.Game.Tests.ActionGame;
+
+/// <summary>
+/// The play scene in a fresh world with an empty save folder, driven at 60 frames a second, listening to the
+/// play journal. Whole plays and the component tests that need the real templates run on it.
+/// </summary>
+sealed class PlayWorld : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    public readonly World World;
+    public readonly List<PlayEvent> Events = new();
+    public readonly List<LogLine> LogLines = new();
+    readonly string folder;
+    readonly BuildSettings previousSettings;
+    readonly bool previousToConsole;
+
+    /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
+    /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        previousSettings = BuildSettings.Current;
+        SaveData.ForgetInstance();
+        previousToConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += CollectLog;
+        PlayEvents.Recorded += CollectEvent;
+
+        World = new World { RethrowHookErrors = true };
+        ShippedContent.Use();
+        PlayServices.Reset();
+        StageCatalogue.Reset();
+        Velkaro.Engine.UI.Screen.Reset();
+        // The game's own start-up, as the window and the headless run do it.
+        if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
+        GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
+            new BootOptions { Stage = stage });
+        Frame();
+    }
+
+    public InputSystem Input => InputFrameSystem.Of(World);
+    public GameManager Manager => GameManager.Live!;
+    public Player Heroine => Player.Live!;
+
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++) World.Tick(FrameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds or the limit passes; false on the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>Starts a stage (as the stage-info window's play button does, without a banner) and waits for Play.</summary>
+    public void Start(int stageID)
+    {
+        Manager.InitStage(stageID, false);
+        if (!RunUntil(() => Manager.PlayState == GameManager.State.Play, 600))
+            throw new InvalidOperationException($"stage {stageID} never started");
+    }
+
+    /// <summary>
+    /// Makes the arena the only stage (stage 0 of a one-group catalogue) and starts it as a retry does
+    /// (no banner); with <paramref name="waitForPlay"/> runs until the intro is over.
+    /// </summary>
+    public void StartArena(Arena arena, bool waitForPlay = true)
+    {
+        Templates.Register(arena.Template());
+        var group = new StageGroup { StageGroupName = "1" };
+        group.StageList.Add(Arena.Name);
+        var catalogue = new StageCatalogue();
+        catalogue.StageGroupList.Add(group);
+        StageCatalogue.Current = catalogue;
+        (StageCatalogue.Library as RegisteredStageLibrary)?.SetMissionTime(Arena.Name, arena.MissionTime);
+        Manager.InitStage(0, false);
+        if (waitForPlay && !RunUntil(() => Manager.PlayState == GameManager.State.Play, 600))
+            throw new InvalidOperationException("the arena never started");
+    }
+
+    /// <summary>Holds a named input (as a key or pad button held for it would).</summary>
+    public void Press(string input) => Input.Post(InputEvent.ButtonPress(input));
+
+    public void Release(string input) => Input.Post(InputEvent.ButtonRelease(input));
+
+    /// <summary>Runs frames worth about the given seconds.</summary>
+    public void Seconds(double seconds) => Frame((int)Math.Round(seconds * 60));
+
+    public T Find<T>(string name) where T : Component =>
+        Manager.CurrentStage!.GetComponentsInChildren<T>(includeInactive: true).First(c => c.GameObject.Name == name);
+
+    public void Play(string scriptPath) => Input.PlayScript(InputScript.Load(scriptPath));
+
+    public bool Saw(string kind, string? detail = null) => Events.Exists(e => e.Kind == kind && (detail is null || e.Detail == detail));
+
+    public PlayEvent First(string kind) => Events.Find(e => e.Kind == kind);
+
+    /// <summary>The journal and the log, for a failing play's message.</summary>
+    public string Story()
+    {
+        var sb = new StringBuilder();
+        foreach (var e in Events)
+        {
+            if (e.Kind is "button-down" or "button-up" or "sound" or "pointer-down") continue;
+            sb.Append(CultureInfo.InvariantCulture, $"{e.Frame} {e.Time:0.000} {e.Kind} {e.Detail}\n");
+        }
+        foreach (var l in LogLines) sb.Append(CultureInfo.InvariantCulture, $"log {l.Level}: {l.Text}\n");
+        return sb.ToString();
+    }
+
+    void CollectEvent(PlayEvent e) => Events.Add(e);
+    void CollectLog(LogLine l) => LogLines.Add(l);
+
+    public void Dispose()
+    {
+        StageCatalogue.Reset();
+        PlayEvents.Recorded -= CollectEvent;
+        Log.Written -= CollectLog;
+        Log.ToConsole = previousToConsole;
+        BuildSettings.Current = previousSettings;
+        SaveData.ForgetInstance();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}

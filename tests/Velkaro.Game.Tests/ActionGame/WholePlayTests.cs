@@ -1,0 +1,51 @@
+using Velkaro.ActionGame;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.ActionGame;
+
+/// <summary>
+/// Whole plays of the first group's stages from their input scripts (tests/whole-plays/{stage}.json): each is
+/// cleared within its mission time, and the save file written afterwards says so.
+/// </summary>
+public class WholePlayTests
+{
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+    public WholePlayTests(Xunit.Abstractions.ITestOutputHelper output) { this.output = output; }
+
+    static string ScriptFor(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "whole-plays", name + ".json");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"no input script {name}.json under tests/whole-plays");
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(1001)]
+    [InlineData(1002)]
+    [InlineData(1003)]
+    [InlineData(1004)]
+    [InlineData(1005)]
+    [InlineData(1006)]
+    [InlineData(1007)]
+    [InlineData(1008)]
+    public void Stage_is_cleared_within_its_mission_time_and_saved(int stage)
+    {
+        using var w = new PlayWorld(stage, ScriptFor(stage.ToString("000000", System.Globalization.CultureInfo.InvariantCulture)));
+        double mission = w.Manager.CurrentStage!.MissionTime;
+        bool ended = w.RunUntil(() => w.Saw("result") || w.Saw("defeat"), 60 * 120);
+        Assert.True(ended && w.Saw("result"), w.Story());
+
+        // What the save file on disk says, read back fresh.
+        SaveData.ForgetInstance();
+        Assert.True(stage.IsClear(), w.Story());
+        Assert.True(stage.IsMissionClear(), w.Story());
+        double best = stage.GetClearTime();
+        Assert.InRange(best, 0.001, mission);
+        output.WriteLine(System.FormattableString.Invariant($"stage {stage}: cleared in {best:0.000} s, mission {mission:0.0} s"));
+        Assert.True(w.Saw("state", "Complete"));
+    }
+}
