@@ -42,7 +42,7 @@ public readonly struct PlayResult
         double clearTime = endTime - startTime;
         bool firstClear = !wasCleared;
         bool newRecord = clearTime < storedTime || firstClear;
-        bool firstMission = !wasMissionCleared && ClearTimeRule.IsWithinMission(missionTime, clearTime);
+        bool firstMission = !wasMissionCleared && StageMission.IsWithin(missionTime, clearTime);
         bool thankYou = firstClear && stageID == LastStageID;
         bool groupEnd = thankYou || (firstClear && !isNextSubStage);
         return new PlayResult

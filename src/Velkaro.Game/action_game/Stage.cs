@@ -48,5 +48,5 @@ public class Stage : Component
     }
 
     /// <summary>Within the mission time, to the millisecond.</summary>
-    public bool CheckMissionClearTime(double time) => ClearTimeRule.IsWithinMission(MissionTime, time);
+    public bool CheckMissionClearTime(double time) => StageMission.IsWithin(MissionTime, time);
 }

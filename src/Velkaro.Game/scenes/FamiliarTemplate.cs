@@ -3,11 +3,14 @@ using Velkaro.Engine.Physics;
 
 namespace Velkaro.ActionGame;
 
-/// <summary>The familiar: a flyer without shapes, pulled home by a force and slowed by air.</summary>
+/// <summary>
+/// The familiar: a flyer without shapes, pulled home by a force. No air drag: a scatter flies at exactly its
+/// speed, so the drops come at exactly their distances.
+/// </summary>
 public static class FamiliarTemplate
 {
     public const string Name = "Familiar";
-    public const float Drag = 3f;
+    public const float Drag = 0f;
 
     public static readonly ObjectTemplate Template = new(Name, Build);
 

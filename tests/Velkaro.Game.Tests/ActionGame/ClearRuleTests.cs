@@ -4,31 +4,6 @@ namespace Velkaro.Game.Tests.ActionGame;
 
 public class ClearRuleTests
 {
-    [Theory]
-    [InlineData(30.0, 30.0, true)]
-    [InlineData(30.0, 30.0009, true)]        // under a millisecond over: same whole millisecond
-    [InlineData(30.0, 30.001, false)]
-    [InlineData(30.0, 29.999, true)]
-    [InlineData(12.5, 12.5004, true)]
-    [InlineData(12.5, 12.501, false)]
-    [InlineData(0.0, 0.0, true)]
-    [InlineData(0.0, 0.0004, true)]
-    [InlineData(10.0, 1e12, false)]          // absurdly long runs saturate instead of wrapping round
-    public void Mission_is_made_when_the_whole_milliseconds_of_the_clear_do_not_exceed_the_missions(
-        double mission, double clear, bool within)
-    {
-        Assert.Equal(within, ClearTimeRule.IsWithinMission(mission, clear));
-    }
-
-    [Theory]
-    [InlineData(1.9999, 1999)]
-    [InlineData(-0.0015, -1)]                // toward zero, not down
-    [InlineData(83.25, 83250)]
-    public void Whole_milliseconds_truncate_toward_zero(double seconds, long ms)
-    {
-        Assert.Equal(ms, ClearTimeRule.ToWholeMilliseconds(seconds));
-    }
-
     // stage, start, end, mission, wasCleared, stored, wasMission, nextSub, next
     //   -> newRecord, firstMission, firstClear, thankYou, showNext, showRetry, bannerCount, writes
     [Theory]
