@@ -1,0 +1,213 @@
+using Scorvik;
+using Velkaro.ActionGame;
+using Velkaro.Engine;
+using State = Velkaro.ActionGame.GameManager.State;
+
+namespace Velkaro.Game.Tests.ActionGame;
+
+public class PlayManagerTests
+{
+    [Theory]
+    [InlineData(State.Wait, 50.0, 10.0, 40.0, 2.0, 28.0)]       // end − start − menu
+    [InlineData(State.Ready, 50.0, 10.0, 40.0, 2.0, 0.0)]       // the intro shows no time
+    [InlineData(State.Play, 50.0, 10.0, 40.0, 2.0, 38.0)]       // now − start − menu
+    [InlineData(State.Complete, 50.0, 10.0, 40.0, 0.0, 30.0)]
+    [InlineData(State.GameOver, 50.0, 30.0, 20.0, 0.0, -10.0)]  // a defeat keeps an end time from an earlier play
+    public void Elapsed_time_by_state(State state, double now, double start, double end, double menu, double expected)
+    {
+        Assert.Equal(expected, GameManager.Elapsed(state, now, start, end, menu), 9);
+    }
+
+    [Theory]
+    [InlineData(State.Wait, true, false, false)]
+    [InlineData(State.Ready, true, false, false)]
+    [InlineData(State.Play, true, true, true)]
+    [InlineData(State.Complete, true, true, true)]       // she keeps control during the jingle
+    [InlineData(State.GameOver, true, false, true)]      // enemies go on after a defeat
+    [InlineData(State.Play, false, false, false)]        // the menu holds everything
+    [InlineData(State.Complete, false, false, false)]
+    [InlineData(State.GameOver, false, false, false)]
+    public void Gates_by_state_and_menu(State state, bool menuClosed, bool player, bool npc)
+    {
+        using var w = new PlayWorld();
+        PlayServices.Menu = new HeldMenu { Open = !menuClosed };
+        w.Manager._State = state;
+        Assert.Equal(player, w.Manager.IsPlayPlayer);
+        Assert.Equal(npc, w.Manager.IsPlayNPC);
+    }
+
+    static List<string> States(PlayWorld w) => w.Events.Where(e => e.Kind == "state").Select(e => e.Detail).ToList();
+
+    [Fact]
+    public void A_stage_without_enemies_is_cleared_on_the_first_frame_of_play_in_one_frame_and_saved()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1), waitForPlay: false);
+        Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 10), w.Story());
+        Assert.Equal(new[] { "Ready", "Play", "Complete", "Wait" }, States(w));
+        var play = w.Events.First(e => e.Kind == "state" && e.Detail == "Play");
+        var clear = w.First("clear");
+        Assert.Equal(play.Frame + 1, clear.Frame);
+        SaveData.ForgetInstance();
+        Assert.True(0.IsClear());
+        Assert.Equal(1.0 / 60, 0.GetClearTime(), 4);
+        Assert.True(0.IsMissionClear());
+    }
+
+    [Fact]
+    public void The_result_waits_for_the_last_blast_to_end()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1));
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == State.Wait, 600));
+        // The jingle is over: a blast still on screen holds the result back until it has gone.
+        var blast = w.Manager.Explosion!.GetObject<Explosion>()!;
+        blast.Transform.Position = new System.Numerics.Vector3(15, 6, 0);
+        blast.Play();
+        long shownAt = -1;
+        w.RunUntil(() => { if (w.Saw("result")) shownAt = w.World.Clock.FrameCount; return shownAt >= 0; }, 120);
+        Assert.True(shownAt >= 0);
+        Assert.False(blast.GameObject.ActiveSelf);
+        var blastAt = w.First("explosion").Frame;
+        Assert.True(shownAt - blastAt >= (int)(ExplosionTemplate.Lifetime * 60) - 1);
+    }
+
+    [Fact]
+    public void Time_in_the_menu_is_not_on_the_clock_but_is_in_the_clear_time()
+    {
+        using var w = new PlayWorld();
+        var menu = new HeldMenu();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        PlayServices.Menu = menu;
+        w.Seconds(1);
+        menu.Open = true;
+        w.Seconds(3);
+        menu.Open = false;
+        w.Manager.MenuTime += 3;                      // what the menu adds when it closes
+        w.Seconds(1);
+        double shown = w.Manager.ElapsedTime;
+        w.Manager.CurrentStage!._Enemys[0].Dead();
+        Assert.True(w.RunUntil(() => w.Saw("result"), 600), w.Story());
+        SaveData.ForgetInstance();
+        Assert.Equal(shown + 3, 0.GetClearTime(), 1);
+        Assert.InRange(shown, 1.9, 2.2);
+    }
+
+    [Fact]
+    public void A_slower_second_clear_is_not_saved_unless_it_is_the_first_within_the_mission()
+    {
+        using var w = new PlayWorld();
+        0.SetClear(true);
+        0.SetClearTime(0.5);
+        SaveData.WriteAuto();
+        var arena = Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase);
+        arena.MissionTime = 5;
+        w.StartArena(arena);
+        w.Seconds(2);
+        w.Manager.CurrentStage!._Enemys[0].Dead();
+        Assert.True(w.RunUntil(() => w.Saw("result"), 600));
+        Assert.Contains("newRecord=False firstMissionClear=True", w.First("result").Detail);
+        SaveData.ForgetInstance();
+        Assert.Equal(0.5, 0.GetClearTime());
+        Assert.True(0.IsMissionClear());
+        Assert.False(w.Saw("worldrecord"));
+    }
+
+    sealed class Records : IPlayRecords
+    {
+        public IScore? Best;
+        /// <summary>What the cloud holds by the time it is asked again (another player may have been faster).</summary>
+        public IScore? BestAfterLoad;
+        public readonly List<string> Calls = new();
+        public IScore? GetRecordScore(int stage) => Best;
+        public IWaitable YieldableLoadRecord() { Calls.Add("load"); Best = BestAfterLoad ?? Best; return Done(); }
+        public IWaitable YieldableSaveRecord(int stage, IScore value) { Calls.Add("save " + value.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)); return Done(); }
+        static IWaitable Done() { var d = new Waitable(); d.Complete(); return d; }
+    }
+
+    [Theory]
+    [InlineData(null, null, "load|save")]      // nobody's time yet: ask again, then send ours
+    [InlineData(9.0, null, "load|save")]       // ours beats the cached best
+    [InlineData(0.001, null, "")]              // the cached best is better (ours is one frame): the cloud is not asked
+    [InlineData(9.0, 0.001, "load")]           // beaten meanwhile by another player: asked again, nothing sent
+    public void A_new_personal_best_goes_up_as_the_world_record_only_when_it_beats_it(double? world, double? fresh, string calls)
+    {
+        using var w = new PlayWorld();
+        var records = new Records
+        {
+            Best = world is double s ? ScoreExt.GetTimeScore(s) : null,
+            BestAfterLoad = fresh is double f ? ScoreExt.GetTimeScore(f) : null,
+        };
+        PlayServices.Records = records;
+        w.StartArena(Arena.Room().Start(5, 1));
+        Assert.True(w.RunUntil(() => w.Saw("result"), 600));
+        w.Frame(2);
+        Assert.Equal(calls, string.Join("|", records.Calls.Select(c => c.Split(' ')[0])));
+    }
+
+    sealed class LoadedAds : IPlayAds
+    {
+        public int Interstitials;
+        public bool IsBannerLoaded => true;
+        public bool CanShowInterstitial() => true;
+        public void ShowInterstitial(Action closeCallback, bool failCall) { Interstitials++; closeCallback(); }
+    }
+
+    [Fact]
+    public void Retry_never_shows_the_banner_and_the_next_stage_does()
+    {
+        using var w = new PlayWorld();
+        PlayServices.Ads = new LoadedAds();
+        w.StartArena(Arena.Room().Start(5, 1));
+        // A second stage after the arena, so there is a next one.
+        var catalogue = StageCatalogue.Current;
+        catalogue.StageGroupList[0].StageList.Add(Arena.Name);
+        Assert.True(w.RunUntil(() => w.Saw("result"), 600));
+        int banners = w.Events.Count(e => e.Kind == "banner" && e.Detail == "show");
+        w.Manager.RetryStage();
+        w.Seconds(1);
+        Assert.Equal(banners, w.Events.Count(e => e.Kind == "banner" && e.Detail == "show"));
+        Assert.True(w.RunUntil(() => w.Events.Count(e => e.Kind == "result") == 2, 600));
+        w.Manager.NextStage();
+        w.Seconds(1);
+        Assert.Equal(banners + 1, w.Events.Count(e => e.Kind == "banner" && e.Detail == "show"));
+        Assert.Equal(1, w.Manager.BannerShowCount2);
+        Assert.Equal(1, w.Manager.StageID);
+    }
+
+    [Theory]
+    [InlineData(true, 4, 1)]      // from the result window, four banners since the last one: an interstitial
+    [InlineData(true, 3, 0)]      // not enough banners yet
+    [InlineData(false, 10, 0)]    // home from the game itself never shows one
+    public void Going_home_shows_an_interstitial_only_after_a_clear_and_enough_banners(bool clear, int banners, int expected)
+    {
+        using var w = new PlayWorld();
+        var ads = new LoadedAds();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        PlayServices.Ads = ads;
+        w.Manager.BannerShowCount2 = banners;
+        w.Manager.ToHome(clear);
+        w.Seconds(1);
+        Assert.Equal(expected, ads.Interstitials);
+        Assert.True(w.Saw("stageselect"));
+        Assert.Null(w.Manager.CurrentStage);
+        Assert.False(w.Heroine.GameObject.ActiveSelf);
+        Assert.Equal(expected == 1 ? 0 : banners, w.Manager.BannerShowCount2);
+    }
+
+    [Fact]
+    public void A_defeat_opens_the_game_over_window_a_second_later_and_the_clock_shows_no_time()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(7, 1, right: false));
+        Assert.True(w.RunUntil(() => w.Saw("defeat"), 600));
+        var defeat = w.First("defeat");
+        Assert.Equal(State.GameOver, w.Manager.PlayState);
+        Assert.True(w.Manager.ElapsedTime <= 0);
+        Assert.Equal("---.---", w.Manager.ElapsedTime.ToPlayTime());
+        Assert.True(w.RunUntil(() => w.Saw("gameover"), 120));
+        Assert.InRange(w.First("gameover").Time - defeat.Time, 0.99, 1.05);
+        Assert.True(w.Manager.IsPlayNPC);
+        Assert.False(w.Manager.IsPlayPlayer);
+    }
+}
