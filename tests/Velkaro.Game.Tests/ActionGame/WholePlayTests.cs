@@ -48,4 +48,17 @@ public class WholePlayTests
         output.WriteLine(System.FormattableString.Invariant($"stage {stage}: cleared in {best:0.000} s, mission {mission:0.0} s"));
         Assert.True(w.Saw("state", "Complete"));
     }
+
+    [Fact]
+    public void Standing_still_in_stage_1003_the_orc_from_behind_defeats_her_and_nothing_is_saved()
+    {
+        using var w = new PlayWorld(1003, ScriptFor("defeat-001003"));
+        Assert.True(w.RunUntil(() => w.Saw("gameover"), 60 * 30), w.Story());
+        Assert.True(w.Saw("defeat", "001003"));
+        Assert.Equal(GameManager.State.GameOver, w.Manager.PlayState);
+        Assert.False(w.Saw("clear"));
+        SaveData.ForgetInstance();
+        Assert.False(1003.IsClear());
+        Assert.Equal(0, 1003.GetClearTime());
+    }
 }
