@@ -21,7 +21,7 @@ public static class HeroineTemplate
     {
         var sheet = ActorParts.Sheet("heroine");
         var go = new GameObject(Name) { Layer = PlayLayers.Player, Tag = "Player" };
-        ActorParts.Body(go, RigidbodyType2D.Dynamic, gravityScale: 0f).CollisionDetection = CollisionDetectionMode2D.Continuous;
+        ActorParts.Body(go, RigidbodyType2D.Dynamic, gravityScale: 0f);
         ActorParts.Box(go, new Vector2(0.5f, 1.1f), new Vector2(0f, 0.6f), trigger: true);
 
         var solid = ActorParts.Child(go, "Body", PlayLayers.PlayerGround);

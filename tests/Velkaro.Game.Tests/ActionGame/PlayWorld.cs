@@ -123,6 +123,9 @@ sealed class PlayWorld : IDisposable
     }
 
     void CollectEvent(PlayEvent e) => Events.Add(e);
+
+    /// <summary>Stops collecting the journal (measurements of steady play).</summary>
+    public void StopListening() => PlayEvents.Recorded -= CollectEvent;
     void CollectLog(LogLine l) => LogLines.Add(l);
 
     public void Dispose()
