@@ -32,7 +32,8 @@ public static class ActionTestScene
         // game camera, which always looks at the screen-sized stage at the origin.
         var mainCamera = new GameObject("Main Camera") { Tag = "MainCamera", Layer = PlayLayers.Free };
         mainCamera.Transform.Position = new Vector3(BackgroundTemplate.ScreenCentre, -10f);
-        mainCamera.AddComponent<Camera>().Depth = 0;
+        var main = mainCamera.AddComponent<Camera>();
+        main.Depth = 0;
         var gameCamera = new GameObject("GameCamera") { Layer = PlayLayers.Free };
         gameCamera.Transform.Position = new Vector3(BackgroundTemplate.ScreenCentre, -10f);
         var playCamera = gameCamera.AddComponent<Camera>();
@@ -41,7 +42,8 @@ public static class ActionTestScene
 
         var input = new GameObject("MyInput");
         input.AddComponent<MyInput>();
-        MyInput.Camera = new CameraPoints(playCamera);
+        // Taps are measured through the main camera, as everything in the scene that reads them expects.
+        MyInput.Camera = new CameraPoints(main);
 
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();

@@ -15,19 +15,22 @@ public static class TouchPad
     /// <summary>Record name, input-manager button, picture, anchor corner (0 or 1 per axis), offset from it in reference units.</summary>
     public static readonly (string TouchName, string KeyAxesName, string Picture, Vector2 Anchor, Vector2 Offset)[] Buttons =
     {
-        ("Left", "Left", "left", new(0, 0), new(110, 110)),
-        ("Right", "Right", "right", new(0, 0), new(290, 110)),
-        ("Down", "Down", "down", new(0, 0), new(200, 40)),
-        ("Jump", "Jump", "jump", new(1, 0), new(-110, 110)),
-        ("Attack", "Fire1", "attack", new(1, 0), new(-260, 90)),
-        ("Bomb", "Fire2", "bomb", new(1, 0), new(-260, 240)),
-        ("SP", "Fire3", "special", new(1, 0), new(-110, 260)),
-        ("Menu", "Fire4", "menu", new(1, 1), new(-70, -70)),
-        ("Home", "Home", "home", new(0, 1), new(70, -70)),
-        ("Retry", "Retry", "retry", new(0, 1), new(190, -70)),
+        ("Left", "Left", "left", new(0, 0), new(70, 130)),
+        ("Right", "Right", "right", new(0, 0), new(190, 130)),
+        ("Down", "Down", "down", new(0, 0), new(130, 50)),
+        ("Jump", "Jump", "jump", new(1, 0), new(-70, 130)),
+        ("Attack", "Fire1", "attack", new(1, 0), new(-190, 90)),
+        ("Bomb", "Fire2", "bomb", new(1, 0), new(-190, 210)),
+        ("SP", "Fire3", "special", new(1, 0), new(-70, 250)),
+        // Along the top right, clear of the HUD's bomb stock (top left) and time (top middle).
+        ("Menu", "Fire4", "menu", new(1, 1), new(-60, -60)),
+        ("Retry", "Retry", "retry", new(1, 1), new(-170, -60)),
+        ("Home", "Home", "home", new(1, 1), new(-280, -60)),
     };
 
-    public const float ButtonSize = 120f;
+    public const float ButtonSize = 100f;
+    /// <summary>The controls lie over the stage; the stage shows through them.</summary>
+    public const float Opacity = 0.7f;
 
     /// <summary>Puts the ten areas under a canvas rectangle.</summary>
     public static void Build(RectTransform parent)
@@ -41,6 +44,7 @@ public static class TouchPad
             rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
             rect.AnchoredPosition = offset;
             var image = rect.GameObject.AddComponent<Image>();
+            image.Color = new Color(1f, 1f, 1f, Opacity);
             var texture = Resources.Load<Texture>("ui/pad_" + picture + "_up");
             if (texture is not null) image.Sprite = Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f);
             var area = rect.GameObject.AddComponent<MyTouchObject>();
