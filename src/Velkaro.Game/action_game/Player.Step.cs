@@ -18,7 +18,9 @@ public sealed partial class Player
         {
             MyTouch.EndUpdate();
             IsMove = false;
-            b.Velocity = new Vector2(0f, v.Y - _Gravity * dt);
+            // Held at the fall limit here too: she waits off stage through the title and the stage select, and
+            // a stage starts her with the fall she has, which must never be fast enough to pass through a floor.
+            b.Velocity = new Vector2(0f, PlayerMotion.Fall(v.Y, _Gravity, dt));
             return;
         }
         bool cleared = gm.CurrentStage is not null && gm.CurrentStage.IsClear();

@@ -209,4 +209,15 @@ public class HeroineTests
         Assert.True(w.Heroine.IsRight);
         Assert.True(X(w) < x);
     }
+
+    [Fact]
+    public void Waiting_off_stage_through_a_long_title_she_starts_the_stage_standing_on_it()
+    {
+        using var w = new PlayWorld();
+        w.Seconds(30);                                        // the title and the stage select: she falls off stage
+        Assert.True(w.Heroine.GetComponent<Rigidbody2D>()!.Velocity.Y >= -PlayerMotion.FallSpeedLimit);
+        w.StartArena(Arena.Room().Start(5, 1).Walker(18, 1, move: EnemyMove.Chase));
+        w.Seconds(0.5);
+        Assert.Equal(1f, Y(w), 0.05f);
+    }
 }
