@@ -13,7 +13,11 @@ dotnet "$program" --frames 20000 --until "button-up:Jump" --report "$report" --d
 game=$!
 win=$(timeout 30 xdotool search --sync --name '^Velkaro$' | head -n 1)
 [ -n "$win" ] || { echo "no game window appeared" >&2; kill $game; exit 1; }
-xdotool windowfocus --sync "$win" 2>/dev/null || xdotool windowactivate "$win" 2>/dev/null || true
-sleep 0.5
-xdotool keydown --window "$win" "$key"; sleep 0.2; xdotool keyup --window "$win" "$key"
+# Without a window manager focus can be refused the first time; press until the game has heard it and ends.
+for i in $(seq 20); do
+  kill -0 $game 2>/dev/null || break
+  xdotool windowfocus --sync "$win" >/dev/null 2>&1 || true
+  xdotool keydown "$key" >/dev/null 2>&1; sleep 0.15; xdotool keyup "$key" >/dev/null 2>&1
+  sleep 0.5
+done
 wait $game
