@@ -24,6 +24,8 @@ internal static class ActorParts
 
     public static Animator Animate(GameObject go, AnimatorController controller)
     {
+        // The frames go to the object's picture (or its child's, for effects whose picture sits at the hit).
+        if (go.GetComponent<ISpriteTarget>() is null) go.AddComponent<AnimatedPicture>();
         var a = go.AddComponent<Animator>();
         a.Controller = controller;
         return a;
