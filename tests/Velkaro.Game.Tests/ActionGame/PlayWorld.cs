@@ -34,6 +34,14 @@ sealed class PlayWorld : IDisposable
         Log.Written += CollectLog;
         PlayEvents.Recorded += CollectEvent;
 
+        // The named records live for the whole process: nothing a previous test held may count here.
+        foreach (string name in MyTouch.Names)
+        {
+            var record = MyTouch.GetTouchInfo(name);
+            record.Initialize();
+            record.IsPressKey = false;
+        }
+        MyTouch.EndUpdate();
         World = new World { RethrowHookErrors = true };
         ShippedContent.Use();
         PlayServices.Reset();
