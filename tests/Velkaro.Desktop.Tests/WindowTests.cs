@@ -16,7 +16,7 @@ public class WindowTests
         return path;
     }
 
-    static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir)
+    internal static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir)
     {
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
@@ -101,13 +101,7 @@ public class JapaneseTextTests
     [Fact]
     public void Japanese_text_with_full_width_digits_draws_real_glyphs()
     {
-        string dir = VelkaroProcess.TempFolder();
-        string png = Path.Combine(dir, "shot.png");
-        var run = VelkaroProcess.Run(new[] { "--scene", "RenderCheck", "--screenshot", png, "--frame", "10", "--data-dir", dir },
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = "/dev/null" }, wrapper: "xvfb-run");
-        Assert.True(run.ExitCode == 0, run.Errors);
-        using var file = File.OpenRead(png);
-        var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var image = WindowTests.Screenshot(RenderCheckScene.Name, out _, out string dir);
         int japanese = Ink(image, RenderCheckScene.JapaneseSample);
         int missing = Ink(image, RenderCheckScene.MissingGlyphSample);
         // Real glyphs put down far more ink than missing-glyph placeholders (drawn as nothing or as hollow boxes).
@@ -122,13 +116,7 @@ public class FadeCoverTests
     [Fact]
     public void A_half_way_fade_covers_what_the_rule_reaches_first_and_nothing_else()
     {
-        string dir = VelkaroProcess.TempFolder();
-        string png = Path.Combine(dir, "shot.png");
-        var run = VelkaroProcess.Run(new[] { "--scene", "RenderCheck", "--screenshot", png, "--frame", "10", "--data-dir", dir },
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = "/dev/null" }, wrapper: "xvfb-run");
-        Assert.True(run.ExitCode == 0, run.Errors);
-        using var file = File.OpenRead(png);
-        var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var image = WindowTests.Screenshot(RenderCheckScene.Name, out _, out string dir);
         var (x, y, w, h) = RenderCheckScene.FadeSample;
         double Covered(int fromX, int toX)
         {

@@ -13,11 +13,9 @@ public sealed class GameOver : SingletonComponent<GameOver>
     /// <summary>The window that grows and shrinks.</summary>
     public GameObject? _Main;
 
-    Canvas? canvas;
     bool prepared;
-    bool closing;
+    WindowChoice? choice;
 
-    Canvas? WindowCanvas => canvas ??= GetComponent<Canvas>();
 
     protected override void Start() => Prepare();
 
@@ -32,8 +30,7 @@ public sealed class GameOver : SingletonComponent<GameOver>
     public void Show()
     {
         Prepare();
-        closing = false;
-        SetCanvas(true);
+        Choice.Open();
         PlayEvents.Record("window", "gameover");
         if (_Main is not null) UIAnimation.ShowWindow(_Main.Transform, null);
     }
@@ -52,23 +49,11 @@ public sealed class GameOver : SingletonComponent<GameOver>
         Close();
     }
 
-    /// <summary>One choice per opening: a second press while the window shrinks would start a second fade.</summary>
-    bool BeginClose()
-    {
-        if (closing || WindowCanvas is { Enabled: false }) return false;
-        closing = true;
-        if (StagePlay.Current is null) Log.Warning("GameOver: no stage play to hand the choice to");
-        return true;
-    }
+    WindowChoice Choice => choice ??= new WindowChoice(this, "GameOver");
 
-    void Close()
-    {
-        if (_Main is null) { SetCanvas(false); return; }
-        UIAnimation.HideWindow(_Main.Transform, () => SetCanvas(false));
-    }
+    bool BeginClose() => Choice.Begin();
 
-    void SetCanvas(bool on)
-    {
-        if (WindowCanvas is { } c) c.Enabled = on;
-    }
+    void Close() => Choice.Close(_Main);
+
+    void SetCanvas(bool on) => Choice.SetCanvas(on);
 }

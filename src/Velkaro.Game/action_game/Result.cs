@@ -39,11 +39,9 @@ public sealed class Result : SingletonComponent<Result>
     /// <summary>The new-best caption; typed in by the reveal on its object.</summary>
     public Label? _RecordText;
 
-    Canvas? canvas;
     bool prepared;
-    bool closing;
+    WindowChoice? choice;
 
-    Canvas? WindowCanvas => canvas ??= GetComponent<Canvas>();
 
     protected override void Start() => Prepare();
 
@@ -68,11 +66,10 @@ public sealed class Result : SingletonComponent<Result>
         Prepare();
         // A star spin or caption still pending from an earlier opening must not land in this one.
         StopAllRoutines();
-        closing = false;
 
         SetActive(_ResultTimeText, false);
         SetActive(_RecordText, false);
-        SetCanvas(true);
+        Choice.Open();
         PlayEvents.Record("window", "result");
 
         if (_Main is not null)
@@ -153,25 +150,13 @@ public sealed class Result : SingletonComponent<Result>
         Close();
     }
 
-    /// <summary>One choice per opening: a second press while the window shrinks would start a second fade.</summary>
-    bool BeginClose()
-    {
-        if (closing || WindowCanvas is { Enabled: false }) return false;
-        closing = true;
-        if (StagePlay.Current is null) Log.Warning("Result: no stage play to hand the choice to");
-        return true;
-    }
+    WindowChoice Choice => choice ??= new WindowChoice(this, "Result");
 
-    void Close()
-    {
-        if (_Main is null) { SetCanvas(false); return; }
-        UIAnimation.HideWindow(_Main.Transform, () => SetCanvas(false));
-    }
+    bool BeginClose() => Choice.Begin();
 
-    void SetCanvas(bool on)
-    {
-        if (WindowCanvas is { } c) c.Enabled = on;
-    }
+    void Close() => Choice.Close(_Main);
+
+    void SetCanvas(bool on) => Choice.SetCanvas(on);
 
     static void SetText(Label? label, string text)
     {
