@@ -18,6 +18,8 @@ public static class ManagerTemplates
         Templates.Register(new ObjectTemplate(SoundManagerName, () => WithComponent<SoundManager>(SoundManagerName)));
         Templates.Register(new ObjectTemplate(SEListName, () => WithComponent<SEList>(SEListName)));
         Templates.Register(new ObjectTemplate(BGMListName, () => WithComponent<BGMList>(BGMListName)));
+        // The full-screen fade and the scene loader live across scenes too.
+        Velkaro.ActionGame.ScreensBuilder.RegisterTemplates();
     }
 
     static GameObject WithComponent<T>(string name) where T : Component, new()

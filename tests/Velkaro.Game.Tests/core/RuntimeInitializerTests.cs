@@ -92,13 +92,14 @@ public class RuntimeInitializerTests : StoreTest
 public class ShippedStartupTests : GameTest
 {
     [Fact]
-    public void The_shipped_table_brings_up_the_sound_manager_and_both_lists_for_the_whole_run()
+    public void The_shipped_table_brings_up_the_sound_fade_and_loader_managers_for_the_whole_run()
     {
         ShippedContent.Use();
         ManagerTemplates.Register();
         RuntimeInitializer.InitializeBeforeSceneLoad();
 
-        Assert.Equal(new[] { "SoundManager", "SEList", "BGMList" }, World.Scenes.Persistent.RootObjects.Select(o => o.Name));
+        Assert.Equal(new[] { "SoundManager", "SEList", "BGMList", "Fade", "SceneLoader" }, World.Scenes.Persistent.RootObjects.Select(o => o.Name));
+        Assert.NotNull(Fade.Live);
         Assert.NotNull(SoundManager.Live);
         Assert.NotNull(BGMList.Live?.BGM);
         var se = SEList.Live!;
