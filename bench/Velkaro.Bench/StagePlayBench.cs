@@ -38,7 +38,7 @@ public class StagePlayBench
     [Benchmark]
     public void OneFrame() => world.Tick(1f / 60f);
 
-    static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
