@@ -62,7 +62,6 @@ public abstract class Collider2D : Component
             isTrigger = value;
             if (!inPhysics || physics is null) return;
             contactId = physics.NextContactId();
-            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
             physics.WakeBodyOf(this);
         }
     }
@@ -251,7 +250,6 @@ public abstract class Collider2D : Component
         {
             var f = fixtures[i];
             f.Tag = this;
-            f.IsSensor = isTrigger;
             f.Friction = surface.Friction;
             f.Restitution = surface.Bounciness;
         }

@@ -52,8 +52,11 @@ internal sealed class ContactTracker
         for (var c = head.Next; c != head; c = c.Next)
         {
             // A contact switched off in pre-solve (a one-way floor letting a body through) is no contact at all.
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             if (c.FixtureA.Tag is not Collider2D ca || c.FixtureB.Tag is not Collider2D cb) continue;
+            // Trigger contacts never push (pre-solve switches them off) but do overlap; other switched-off
+            // contacts are bodies passing through a one-way floor.
+            if (!c.Enabled && !ca.IsTrigger && !cb.IsTrigger) continue;
             bool aIsLow = ca.contactId < cb.contactId;
             var low = aIsLow ? ca : cb;
             var high = aIsLow ? cb : ca;

@@ -19,7 +19,6 @@ internal sealed class OneWayPlatforms
     internal const float CatchDepth = 0.1f;
 
     readonly PhysicsWorld physics;
-    readonly PreSolveDelegate preSolve;
     readonly EndContactDelegate endContact;
     readonly HashSet<Contact> holding = new(ReferenceEqualityComparer.Instance);
     int users;
@@ -27,29 +26,28 @@ internal sealed class OneWayPlatforms
     public OneWayPlatforms(PhysicsWorld physics)
     {
         this.physics = physics;
-        preSolve = PreSolve;
         endContact = contact => holding.Remove(contact);
     }
 
-    // The library calls pre-solve for every contact; only worth it while a floor shape is in the world.
+    /// <summary>True while a floor shape is in the world; only then is the rule worth asking.</summary>
+    public bool InUse => users > 0;
+
     public void AddUser()
     {
         if (users++ > 0) return;
-        physics.Aether.ContactManager.PreSolve = preSolve;
         physics.Aether.ContactManager.EndContact = endContact;
     }
 
     public void RemoveUser()
     {
         if (users == 0 || --users > 0) return;
-        physics.Aether.ContactManager.PreSolve = null;
         physics.Aether.ContactManager.EndContact = null;
         holding.Clear();
     }
 
-    void PreSolve(Contact contact, ref Manifold oldManifold)
+    /// <summary>Called by the world's pre-solve for touching contacts between solid shapes.</summary>
+    internal void PreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (!contact.IsTouching) return;
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return;

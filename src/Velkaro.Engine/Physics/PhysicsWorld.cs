@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal readonly AetherWorld Aether;
     internal readonly ContactTracker Contacts;
     internal readonly OneWayPlatforms Platforms;
+    readonly PreSolveRules preSolve;
     internal readonly PhysicsQueries Queries;
 
     readonly List<Rigidbody2D> bodies = new(64);
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld : IFrameSystem
         LayerMatrix = new LayerCollisionMatrix { Changed = OnLayerPairChanged };
         Contacts = new ContactTracker();
         Platforms = new OneWayPlatforms(this);
+        preSolve = new PreSolveRules(Aether, Platforms);
         Queries = new PhysicsQueries(this);
         wakeReport = WakeFixtureBody;
     }
