@@ -42,6 +42,13 @@ public sealed class TextDrawer
 
     public Vector2 Measure(string text, float size) => Font(size)?.MeasureString(text) ?? Vector2.Zero;
 
+    public void Draw(SpriteBatch batch, System.Text.StringBuilder text, float size, Vector2 position, Microsoft.Xna.Framework.Color color)
+    {
+        var font = Font(size);
+        if (font is null || text.Length == 0) return;
+        batch.DrawString(font, text, position, color);
+    }
+
     public void Draw(SpriteBatch batch, string text, float size, Vector2 position, Microsoft.Xna.Framework.Color color)
     {
         var font = Font(size);

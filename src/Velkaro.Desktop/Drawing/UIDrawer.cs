@@ -38,9 +38,8 @@ public sealed class UIDrawer
 
     sealed class LabelStrings
     {
-        public string? Source;
         public int Version = -1;
-        public string[] Lines = Array.Empty<string>();
+        public System.Text.StringBuilder[] Lines = Array.Empty<System.Text.StringBuilder>();
         public int[] Visible = Array.Empty<int>();
     }
 
@@ -188,23 +187,29 @@ public sealed class UIDrawer
         batch.End();
     }
 
-    /// <summary>The label's visible line texts, made again only when its text or reveal changes.</summary>
-    string[] StringsOf(Label label, int lineCount)
+    /// <summary>The label's visible line texts, filled again only when its text or reveal changes (no garbage).</summary>
+    System.Text.StringBuilder[] StringsOf(Label label, int lineCount)
     {
         if (!labelStrings.TryGetValue(label, out var cache)) labelStrings[label] = cache = new LabelStrings();
-        bool same = ReferenceEquals(cache.Source, label.Text) && cache.Lines.Length == lineCount;
+        bool same = cache.Version == label.TextVersion && cache.Lines.Length == lineCount;
         if (same)
             for (int i = 0; i < lineCount; i++)
                 if (cache.Visible[i] != label.VisibleLength(i)) { same = false; break; }
         if (same) return cache.Lines;
-        cache.Source = label.Text;
-        if (cache.Lines.Length != lineCount) { cache.Lines = new string[lineCount]; cache.Visible = new int[lineCount]; }
+        cache.Version = label.TextVersion;
+        if (cache.Lines.Length != lineCount)
+        {
+            var grown = new System.Text.StringBuilder[lineCount];
+            for (int i = 0; i < lineCount; i++) grown[i] = i < cache.Lines.Length ? cache.Lines[i] : new System.Text.StringBuilder();
+            cache.Lines = grown;
+            cache.Visible = new int[lineCount];
+        }
         for (int i = 0; i < lineCount; i++)
         {
             int visible = label.VisibleLength(i);
             cache.Visible[i] = visible;
             var line = label.LineText(i);
-            cache.Lines[i] = line.Slice(0, Math.Clamp(visible, 0, line.Length)).ToString();
+            cache.Lines[i].Clear().Append(line.Slice(0, Math.Clamp(visible, 0, line.Length)));
         }
         return cache.Lines;
     }

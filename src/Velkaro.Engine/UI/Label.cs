@@ -12,6 +12,11 @@ namespace Velkaro.Engine.UI;
 public class Label : Graphic, ILayoutSource
 {
     string text = "";
+    // Text that changes every frame (a running clock) is kept in a reused buffer instead of a new string.
+    char[] chars = Array.Empty<char>();
+    int charCount;
+    bool charsInUse;
+    string? charsAsText;
     int fontSize = 14;
     TextAnchor alignment = TextAnchor.UpperLeft;
     HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -42,9 +47,36 @@ public class Label : Graphic, ILayoutSource
 
     public string Text
     {
-        get => text;
-        set { value ??= ""; if (!string.Equals(text, value, StringComparison.Ordinal)) { text = value; Changed(); } }
+        get => charsInUse ? charsAsText ??= new string(chars, 0, charCount) : text;
+        set
+        {
+            value ??= "";
+            if (charsInUse) { charsInUse = false; charsAsText = null; text = value; Changed(); return; }
+            if (!string.Equals(text, value, StringComparison.Ordinal)) { text = value; Changed(); }
+        }
     }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => charsInUse ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into a buffer the label keeps, so text that changes every frame makes no
+    /// garbage. Nothing changes when they equal what is shown.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        charsInUse = true;
+        charsAsText = null;
+        text = "";
+        Changed();
+    }
+
+    /// <summary>Changes whenever the text or a setting that shapes it changes (the host redraws its glyph runs then).</summary>
+    public int TextVersion => settingsVersion;
 
     public int FontSize { get => fontSize; set => Set(ref fontSize, Math.Max(1, value)); }
     public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
@@ -90,7 +122,7 @@ public class Label : Graphic, ILayoutSource
     public ReadOnlySpan<char> LineText(int lineIndex)
     {
         var line = Lines[lineIndex];
-        return text.AsSpan(line.Start, line.Length);
+        return Characters.Slice(line.Start, line.Length);
     }
 
     ITextMeasurer CurrentMeasurer => measurer ?? TextMeasurers.Current;
@@ -121,7 +153,7 @@ public class Label : Graphic, ILayoutSource
         float fontPx = bestFit ? FindBestFit(rect, m) : fontSize;
         usedSize = fontPx;
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, rect.Width) : float.PositiveInfinity;
-        int count = LineBreaker.Break(text, fontPx, wrapWidth, m, ref lines);
+        int count = LineBreaker.Break(Characters, fontPx, wrapWidth, m, ref lines);
 
         float glyphHeight = m.Measure(ReadOnlySpan<char>.Empty, fontPx).Y;
         float step = glyphHeight * lineSpacing;
@@ -175,7 +207,7 @@ public class Label : Graphic, ILayoutSource
     bool Fits(UIRect rect, float size, ITextMeasurer m)
     {
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, rect.Width) : float.PositiveInfinity;
-        int count = LineBreaker.Break(text, size, wrapWidth, m, ref probe);
+        int count = LineBreaker.Break(Characters, size, wrapWidth, m, ref probe);
         for (int i = 0; i < count; i++)
             if (probe[i].Width > rect.Width + 0.001f) return false;
         float glyph = m.Measure(ReadOnlySpan<char>.Empty, size).Y;
@@ -197,7 +229,7 @@ public class Label : Graphic, ILayoutSource
         {
             if (preferredWidthSettings == settingsVersion && preferredWidthMeasurerVersion == TextMeasurers.Version) return preferredWidth;
             var m = CurrentMeasurer;
-            int count = LineBreaker.Break(text, fontSize, float.PositiveInfinity, m, ref probe);
+            int count = LineBreaker.Break(Characters, fontSize, float.PositiveInfinity, m, ref probe);
             float widest = 0;
             for (int i = 0; i < count; i++) widest = MathF.Max(widest, probe[i].Width);
             preferredWidth = widest;
@@ -216,7 +248,7 @@ public class Label : Graphic, ILayoutSource
             if (preferredSettings == settingsVersion && preferredForWidth == width && preferredMeasurerVersion == TextMeasurers.Version) return preferredHeight;
             var m = CurrentMeasurer;
             float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, width) : float.PositiveInfinity;
-            int count = LineBreaker.Break(text, fontSize, wrapWidth, m, ref probe);
+            int count = LineBreaker.Break(Characters, fontSize, wrapWidth, m, ref probe);
             float glyph = m.Measure(ReadOnlySpan<char>.Empty, fontSize).Y;
             preferredHeight = count == 0 ? 0 : (count - 1) * glyph * lineSpacing + glyph;
             preferredSettings = settingsVersion;

@@ -44,13 +44,13 @@ public sealed class ActionUI : SingletonComponent<ActionUI>
         if (_Time is not null) ShowTime(_Time, play.ElapsedTime);
     }
 
-    /// <summary>Writes the play time into the label, making a new text only when what it shows changes.</summary>
+    /// <summary>Writes the play time into the label's own buffer: a running clock makes no garbage.</summary>
     static void ShowTime(Label label, double seconds)
     {
         Span<char> text = stackalloc char[ToPlayTimeExtension.Length];
         int length = seconds.WritePlayTime(text);
         var shown = text[..length];
-        if (!shown.SequenceEqual(label.Text)) label.Text = new string(shown);
+        label.SetCharacters(shown);
     }
 
     static string CountText(int count) =>
