@@ -58,6 +58,24 @@ public class LabelTests
     }
 
     [Fact]
+    public void Characters_from_a_buffer_lay_out_like_text_and_change_only_when_they_differ()
+    {
+        var label = NewLabel("", 50);
+        label.SetCharacters("あいうえおかき".AsSpan());
+        Assert.Equal(new[] { "あいうえお", "かき" }, LinesOf(label));
+        Assert.Equal("あいうえおかき", label.Text);
+        int version = label.TextVersion;
+        label.SetCharacters("あいうえおかき".AsSpan());
+        Assert.Equal(version, label.TextVersion);
+        label.SetCharacters("123.456".AsSpan());
+        Assert.NotEqual(version, label.TextVersion);
+        Assert.Equal("123.456", label.Text);
+        label.Text = "ゴー！";                       // back to plain text
+        Assert.Equal(new[] { "ゴー！" }, LinesOf(label));
+        Assert.Equal("ゴー！", label.Characters.ToString());
+    }
+
+    [Fact]
     public void Overflow_keeps_one_line_and_truncate_drops_lines_below_the_rectangle()
     {
         var label = NewLabel("あいうえおかきくけこ", 50, height: 25);
