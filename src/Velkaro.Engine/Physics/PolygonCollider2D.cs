@@ -9,43 +9,17 @@ namespace Velkaro.Engine.Physics;
 /// A closed outline (tile shapes, odd-shaped props). A concave outline is split into convex pieces, each one
 /// library shape; all of them report as this one shape.
 /// </summary>
-public sealed class PolygonCollider2D : Collider2D
+public sealed class PolygonCollider2D : OutlineCollider2D
 {
-    Vector2[] points =
+    public PolygonCollider2D() : base(new[]
     {
-        new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f),
-    };
-    readonly ShapeOutline want = new();
-    readonly ShapeOutline have = new();
-    bool built;
+        new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f),
+    }) { }
 
-    /// <summary>The outline in the object's local units (a copy; set a new array to change it).</summary>
-    public Vector2[] Points
+    private protected override bool Closed => true;
+
+    private protected override void BuildFixtures(ShapeOutline want, List<Fixture> into)
     {
-        get => (Vector2[])points.Clone();
-        set
-        {
-            points = value is null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
-            ShapeChanged();
-        }
-    }
-
-    public int PointCount => points.Length;
-
-    internal override bool PrepareShapes(in Matrix3x2 toBody)
-    {
-        Span<Vector2> shifted = points.Length <= 32 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
-        var o = Offset;
-        for (int i = 0; i < points.Length; i++) shifted[i] = points[i] + o;
-        want.Set(shifted, in toBody, closed: true);
-        return !built || !want.SameAs(have);
-    }
-
-    internal override void CommitShapes(List<Fixture> into)
-    {
-        built = true;
-        have.CopyFrom(want);
-        into.Clear();
         if (want.Count < 3 || MathF.Abs(want.SignedArea()) < MinimumSize * MinimumSize) return;
         var outline = want.ToVertices();
         if (want.IsConvex() && want.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices)
