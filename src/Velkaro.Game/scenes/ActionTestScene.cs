@@ -75,6 +75,7 @@ public static class ActionTestScene
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
         World.Current.Set<IStagePlay>(gm);
+        ScreensBuilder.BuildHomeScreens();
     }
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")
