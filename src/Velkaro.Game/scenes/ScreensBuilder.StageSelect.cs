@@ -76,7 +76,10 @@ public static partial class ScreensBuilder
         select._StageScroll = scroll;
         select._StageContent = content.Transform;
         select.StageTemplate = new ObjectTemplate("StageSelectItem", () => BuildEntry(select).GameObject);
-        BuildEntry(select).Transform.SetParent(content.Transform, false);
+        var first = BuildEntry(select);
+        // The focus comes to the select on its first stage.
+        first.MyButton!.IsDefaultFocus = true;
+        first.Transform.SetParent(content.Transform, false);
 
         var info = BuildStageInfo(select);
         select._StageInfo = info;
