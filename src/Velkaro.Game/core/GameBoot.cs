@@ -25,6 +25,7 @@ public static class GameBoot
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
         Velkaro.Engine.Glue.UIConnection.Connect(world);
+        GameInputMap.Apply(world);
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
