@@ -50,6 +50,7 @@ public class LayerTableTests : GameTest
     [InlineData("""{ "layers": ["A", "B"] }""", "lists 2 layers")]
     [InlineData("""{ "meets": {} }""", "no \"layers\"")]
     [InlineData("{ \"layers\": [", "not valid JSON")]
+    [InlineData("{ \"layers\": 5 }", "$.layers has the wrong kind of value")]
     public void A_bad_table_is_one_line_saying_what_is_wrong(string json, string says)
     {
         var e = Assert.Throws<InvalidDataException>(() => LayerTable.Parse(json));

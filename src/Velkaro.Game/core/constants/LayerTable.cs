@@ -47,7 +47,14 @@ public sealed class LayerTable
     {
         Text? text;
         try { text = JsonSerializer.Deserialize<Text>(json, Options); }
-        catch (JsonException e) { throw new InvalidDataException($"{source} is not valid JSON ({e.Message})"); }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            // A value of the wrong kind names where it is; broken text only has a line.
+            throw new InvalidDataException(e.Path is { Length: > 1 } path && e.InnerException is null && !e.Message.StartsWith("'", StringComparison.Ordinal)
+                ? $"{source} line {line}: {path} has the wrong kind of value (\"layers\" is a list of names, \"meets\" maps a name to a list of names)"
+                : $"{source} line {line} is not valid JSON");
+        }
         if (text?.layers is not { } layers)
             throw new InvalidDataException($"{source} has no \"layers\" list");
         if (layers.Count != LayerCount)
