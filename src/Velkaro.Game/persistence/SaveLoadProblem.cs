@@ -10,8 +10,15 @@ namespace Velkaro;
 /// <param name="UsedBackup">true when the previous copy (".bak") was read instead; false means defaults</param>
 public sealed record SaveLoadProblem(string FileName, string Reason, string? KeptAs, bool UsedBackup)
 {
-    public override string ToString() =>
-        $"{FileName} could not be read ({Reason}); "
+    /// <summary>
+    /// The build is at fault (the save pass phrase setting is missing or malformed), not the player's file: the
+    /// files were left exactly as they are and are not written for the rest of the run.
+    /// </summary>
+    public bool BuildFault { get; init; }
+
+    public override string ToString() => BuildFault
+        ? $"{FileName} could not be read ({Reason}); the files are left as they are and not written until the build is fixed; starting from defaults"
+        : $"{FileName} could not be read ({Reason}); "
         + (KeptAs != null ? $"kept as {KeptAs}; " : "left in place and not overwritten; ")
         + (UsedBackup ? "the previous copy was used" : "starting from defaults");
 }
