@@ -99,6 +99,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         RenderCheckScene.Register(world);
+        CaptureCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         wall.Start();
