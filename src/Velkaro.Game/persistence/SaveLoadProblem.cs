@@ -2,7 +2,8 @@ namespace Velkaro;
 
 /// <summary>
 /// What went wrong when a store's file was loaded, kept so that a screen can tell the player once.
-/// The player's file is never lost: it was renamed aside (<see cref="KeptAs"/>).
+/// The player's file is never lost: it was renamed aside (<see cref="KeptAs"/>), or, when it could not be moved
+/// or the build itself is at fault (<see cref="BuildFault"/>), left where it is and not written over.
 /// </summary>
 /// <param name="FileName">the file that could not be read ("auto.json", "config.json")</param>
 /// <param name="Reason">a short developer text of the cause</param>
