@@ -130,6 +130,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IStag
             }
             SetState(State.Complete);
             EndTime = Time.Now;
+            clearPending = true;
             PlayEvents.Record("clear", StageID.ToStageNumberStr());
             _Complete?.Play();
             return;

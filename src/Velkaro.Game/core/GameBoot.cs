@@ -44,6 +44,8 @@ public static class GameBoot
     /// <summary>The window is closing: finish every write so nothing the player did is lost.</summary>
     public static void Shutdown()
     {
+        // Every store writes at once when it changes; only a clear waits for its result window to be stored.
+        Velkaro.ActionGame.GameManager.Live?.StorePendingClear();
         PlayEvents.Record("shutdown");
     }
 }
