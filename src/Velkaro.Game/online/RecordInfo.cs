@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velkaro;
 using Velkaro.Engine;
 
 namespace Scorvik;
@@ -18,6 +19,9 @@ public sealed class RecordInfo
     /// <summary>The cached best time of all players for the stage, as a score; null when there is none.</summary>
     public IScore? GetRecordScore(int stage) =>
         RecordList.TryGetValue(stage, out double seconds) ? ScoreExt.GetTimeScore(seconds) : null;
+
+    /// <summary>The cached best time of all players in play-time form; the play-time form of zero when there is none.</summary>
+    public string GetRecordScoreToPlayTime(int stage) => (GetRecordScore(stage)?.Value ?? 0.0).ToPlayTime();
 
     /// <summary>Reloads the cached bests; wait for the returned object.</summary>
     public IWaitable YieldableLoadRecord()
