@@ -4,13 +4,15 @@ using Velkaro.Engine.UI;
 
 namespace Velkaro.Engine.Glue;
 
-/// <summary>Connects the UI to the rest of the engine: pointers from the input system, picture sizes from sprites.</summary>
-public static class UIConnection
+/// <summary>
+/// Connects the UI to the rest of the engine: pointers from the input system, picture sizes from sprites. The
+/// event system does it for its world when it is made; a test may swap the pointer source afterwards.
+/// </summary>
+internal static class UIConnection
 {
-    public static void Connect(World world)
+    internal static void Connect(World world, EventSystem events)
     {
         var source = new InputPointerSource(InputFrameSystem.Of(world));
-        var events = EventSystem.Of(world);
         events.PointerSource = source;
         events.TextInput = source;
         UISpriteInfo.Measure ??= Measure;
