@@ -103,15 +103,15 @@ public class Image : Graphic, ILayoutSource
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred in the given one.</summary>
-    static UIRect FitAspect(UIRect r, float aspect)
+    static AxisRect FitAspect(AxisRect r, float aspect)
     {
         if (!(r.Width > 0) || !(r.Height > 0) || !(aspect > 0)) return r;
         if (r.Width / r.Height > aspect)
         {
             float w = r.Height * aspect;
-            return new UIRect(r.Center.X - w * 0.5f, r.Y, w, r.Height);
+            return new AxisRect(r.Center.X - w * 0.5f, r.Y, w, r.Height);
         }
         float h = r.Width / aspect;
-        return new UIRect(r.X, r.Center.Y - h * 0.5f, r.Width, h);
+        return new AxisRect(r.X, r.Center.Y - h * 0.5f, r.Width, h);
     }
 }

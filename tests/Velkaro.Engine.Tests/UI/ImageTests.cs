@@ -114,7 +114,7 @@ public class ImageTests
     {
         var ui = new UiScene();
         var view = RectTransform.Create("gameView", ui.Root).GameObject.AddComponent<RawImage>();
-        view.UvRect = new UIRect(0.25f, 0.25f, 0.5f, 0.5f);
+        view.UvRect = new AxisRect(0.25f, 0.25f, 0.5f, 0.5f);
         var uvs = view.GetMesh().Vertices.ToArray().Select(p => p.Uv).ToArray();
         Assert.Equal(new Vector2(0.25f), uvs.Aggregate(Vector2.Min));
         Assert.Equal(new Vector2(0.75f), uvs.Aggregate(Vector2.Max));
