@@ -95,7 +95,7 @@ sealed class PlayWorld : IDisposable
     /// </summary>
     public void StartArena(Arena arena, bool waitForPlay = true)
     {
-        Templates.Register(arena.Template());
+        Templates.Current.Register(arena.Template());
         var group = new StageGroup { StageGroupName = "1" };
         group.StageList.Add(Arena.Name);
         var catalogue = new StageCatalogue();
