@@ -14,7 +14,6 @@ public abstract class Graphic : Component
     RectTransform? rectTransform;
     UIMesh? mesh;
     int meshRectVersion = -1;
-    int meshSpriteInfoVersion = -1;
     bool meshDirty = true;
 
     internal Canvas? canvas;
@@ -88,11 +87,10 @@ public abstract class Graphic : Component
     {
         mesh ??= new UIMesh();
         int v = RectTransform.Version;
-        if (meshDirty || v != meshRectVersion || meshSpriteInfoVersion != UISpriteInfo.Version)
+        if (meshDirty || v != meshRectVersion)
         {
             meshDirty = false;
             meshRectVersion = v;
-            meshSpriteInfoVersion = UISpriteInfo.Version;
             mesh.Clear();
             BuildMesh(mesh);
         }

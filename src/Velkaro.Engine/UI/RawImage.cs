@@ -16,7 +16,7 @@ public class RawImage : Graphic
     /// <summary>The part of the texture shown, in 0..1 texture coordinates with y up.</summary>
     public AxisRect UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; SetMeshDirty(); } } }
 
-    /// <summary>Sizes the rectangle to the texture, when <see cref="UISpriteInfo.Measure"/> knows it.</summary>
+    /// <summary>Sizes the rectangle to the texture (a texture or a render target).</summary>
     public bool SetNativeSize()
     {
         if (!UISpriteInfo.TryMeasure(texture, out var m)) return false;
