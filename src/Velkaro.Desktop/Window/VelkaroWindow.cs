@@ -102,6 +102,12 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         CaptureCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
+        // A frame rate chosen in the settings takes effect at once.
+        ConfigData.TargetFrameRateChanged += rate =>
+        {
+            Time.TargetFrameRate = rate;
+            ApplyFrameRate();
+        };
         wall.Start();
     }
 

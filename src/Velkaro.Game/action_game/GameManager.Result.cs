@@ -22,17 +22,17 @@ public sealed partial class GameManager
         int stage = StageID;
         var result = DecideResult();
         double clearTime = result.ClearTime;
-        PlayServices.Pad.Hide();
+        GamePad.Instance?.Hide();
 
         if (result.ShowThankYou)
         {
-            PlayServices.Messages.ShowDialog(ThankYouTitle, ThankYouMessage, ThankYouButtons, index =>
+            Dialog.Instance?.Show(ThankYouTitle, ThankYouMessage, ThankYouButtons, index =>
             {
                 if (index == 1) Review();
-                PlayServices.Messages.HideDialog();
+                Dialog.Instance?.Hide();
             });
         }
-        PlayServices.Windows.ShowResult(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
+        Result.Instance?.Show(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
         if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;
 
         StoreProgress(result);
@@ -40,7 +40,8 @@ public sealed partial class GameManager
         SaveData.WriteAuto();
         if (!result.NewRecord) yield break;
 
-        var records = PlayServices.Records;
+        var records = RecordLoader.Instance?.RecordInfo;
+        if (records is null) yield break;
         IScore score = ScoreExt.GetTimeScore(clearTime);
         var world = records.GetRecordScore(stage);
         if (world is not null && !(score.Value < world.Value)) yield break;

@@ -24,7 +24,8 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
-        Velkaro.Engine.Glue.UIConnection.Connect(world);
+        // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
+        Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);

@@ -45,7 +45,7 @@ public static class StageTemplates
                 if (Resources.ResolvePath(path, ".tmj") is null) continue;
                 var map = Resources.Load<TileMap>(path);
                 if (map is null) continue;
-                Templates.Register(new ObjectTemplate(name, () => Build(name, map)));
+                Templates.Current.Register(new ObjectTemplate(name, () => Build(name, map)));
                 library?.SetMissionTime(name, MissionTime(map));
                 count++;
             }

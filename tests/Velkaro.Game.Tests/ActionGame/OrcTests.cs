@@ -181,10 +181,9 @@ public class OrcTests
     public void While_the_menu_is_open_no_orc_walks_and_no_wizard_counts()
     {
         using var w = new PlayWorld();
-        var menu = new HeldMenu();
         w.StartArena(Arena.Room().Start(2, 1).Walker(10, 1, move: EnemyMove.CheckGround).Wizard(15, 1, attackDuration: 1f));
-        PlayServices.Menu = menu;
-        menu.Open = true;
+        var menu = w.Menu();
+        menu.Show();
         var walker = w.Manager.CurrentStage!._Enemys.OfType<OrcBasic>().Single();
         var wizard = w.Manager.CurrentStage._Enemys.OfType<OrcWizzard>().Single();
         float x = walker.Transform.Position.X;
@@ -192,17 +191,9 @@ public class OrcTests
         w.Seconds(1);
         Assert.Equal(x, walker.Transform.Position.X, 0.15f);   // only what it had on it as the menu opened
         Assert.Equal(count, wizard._AttackDurationCount);
-        menu.Open = false;
+        menu.Hide();
         w.Seconds(0.5);
         Assert.True(walker.Transform.Position.X > x + 0.4f);
         Assert.True(wizard._AttackDurationCount > count);
     }
-}
-
-/// <summary>An in-play menu a test opens and closes.</summary>
-sealed class HeldMenu : IPlayMenu
-{
-    public bool Open;
-    public bool IsEnd => !Open;
-    public void Show() => Open = true;
 }

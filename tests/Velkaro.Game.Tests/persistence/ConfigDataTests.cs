@@ -120,11 +120,13 @@ public class ConfigDataTests : SaveFolderTest
     }
 
     [Fact]
-    public void Volume_and_frame_rate_setters_apply_through_the_installed_outputs()
+    public void Volume_and_frame_rate_setters_tell_their_listeners()
     {
         var applied = new List<string>();
-        ConfigData.ApplyMixerLevel = (name, level) => applied.Add($"{name}={level}");
-        ConfigData.ApplyTargetFrameRate = rate => applied.Add($"fps={rate}");
+        Action<string, float> mixer = (name, level) => applied.Add($"{name}={level}");
+        Action<int> frameRate = rate => applied.Add($"fps={rate}");
+        ConfigData.MixerLevelChanged += mixer;
+        ConfigData.TargetFrameRateChanged += frameRate;
         try
         {
             var config = ConfigData.Instance;
@@ -138,8 +140,8 @@ public class ConfigDataTests : SaveFolderTest
         }
         finally
         {
-            ConfigData.ApplyMixerLevel = null;
-            ConfigData.ApplyTargetFrameRate = null;
+            ConfigData.MixerLevelChanged -= mixer;
+            ConfigData.TargetFrameRateChanged -= frameRate;
         }
     }
 
