@@ -60,6 +60,7 @@ public sealed class Title : SingletonComponent<Title>
             if (OwnCanvas is { } c) c.Enabled = false;
             return;
         }
+        GamePad.Live?.Hide();
         if (VersionText is not null) VersionText.Text = "Ver " + BuildSettings.Current.AppVersion;
         OverlayText.Live?.Show(OverlayText.CheckServer);
         PlayEvents.Record("title", "check");

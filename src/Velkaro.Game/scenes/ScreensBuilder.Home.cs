@@ -19,6 +19,5 @@ public static partial class ScreensBuilder
         BuildInputFieldDialog();
         BuildOverlay();
         new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
-        HomeScreenSlots.Install();
     }
 }

@@ -6,8 +6,8 @@ namespace Velkaro;
 /// <summary>The message window's "tap for more" marker: swaps between its two pictures while it shows.</summary>
 public sealed class BlinkMarker : Component
 {
-    public object? First;
-    public object? Second;
+    public Velkaro.Engine.Graphics.Sprite? First;
+    public Velkaro.Engine.Graphics.Sprite? Second;
     public float Period = 0.5f;
 
     Image? image;

@@ -26,7 +26,8 @@ sealed class PlayWorld : IDisposable
     /// <param name="appVersion">the build's version the title compares with the server's</param>
     /// <param name="seed">runs with the settings in place before the game starts (save data to begin with, a file to find)</param>
     /// <param name="forgetSave">forget the save data the seed touched, so the game reads the files afresh</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false)
+    /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -47,7 +48,6 @@ sealed class PlayWorld : IDisposable
         MyTouch.EndUpdate();
         World = new World { RethrowHookErrors = true };
         ShippedContent.Use();
-        PlayServices.Reset();
         StageCatalogue.Reset();
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
@@ -62,12 +62,21 @@ sealed class PlayWorld : IDisposable
             else SaveData.WriteAuto();
         }
         GameBoot.Start(World, settings, new BootOptions { Stage = stage });
+        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 
     public InputSystem Input => InputFrameSystem.Of(World);
     public GameManager Manager => GameManager.Live!;
     public Player Heroine => Player.Live!;
+
+    /// <summary>The in-play menu, given a window so that it can open (the play scene has none yet).</summary>
+    public Config Menu()
+    {
+        var menu = Config.Live!;
+        menu.Window ??= new GameObject("MenuWindow");
+        return menu;
+    }
 
     public void Frame(int count = 1)
     {
@@ -99,7 +108,7 @@ sealed class PlayWorld : IDisposable
     /// </summary>
     public void StartArena(Arena arena, bool waitForPlay = true)
     {
-        Templates.Register(arena.Template());
+        Templates.Current.Register(arena.Template());
         var group = new StageGroup { StageGroupName = "1" };
         group.StageList.Add(Arena.Name);
         var catalogue = new StageCatalogue();

@@ -49,7 +49,7 @@ public class HomeWholePlayTests
     [Fact]
     public void By_pointer_from_the_title_through_a_clear_and_home_again()
     {
-        using var w = new PlayWorld(null, Script("home-pointer"), seed: HomeScreenKit.ClearTutorials);
+        using var w = new PlayWorld(null, Script("home-pointer"), seed: HomeScreenKit.ClearTutorials, title: true);
         w.Frame(5);
         AssertOn(HomeScreenKit.Named<MyButton>(Title.Live!, "Start"), 640, 510);
         Assert.True(w.RunUntil(() => Index(w, "window", "stageinfo 001000") >= 0, 60 * 5), w.Story());
@@ -81,7 +81,7 @@ public class HomeWholePlayTests
     [Fact]
     public void By_keyboard_only_from_the_title_through_a_clear_to_the_next_stage()
     {
-        using var w = new PlayWorld(null, Script("home-keyboard"), seed: HomeScreenKit.ClearTutorials);
+        using var w = new PlayWorld(null, Script("home-keyboard"), seed: HomeScreenKit.ClearTutorials, title: true);
         Assert.True(w.RunUntil(() => w.Saw("stage", "001001"), 60 * 20), w.Story());
         AssertInOrder(w, ("title", "panel"), ("focus", "Start"), ("click", "Start"), ("stageselect", "show"), ("focus", "Stage"),
             ("focus", "Tab"), ("toggle", "Tab"), ("focus", "Tab"), ("toggle", "Tab"), ("focus", "Stage"), ("click", "Stage"),

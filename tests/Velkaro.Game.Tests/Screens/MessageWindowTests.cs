@@ -9,7 +9,7 @@ public class MessageWindowTests
     [Fact]
     public void Three_lines_take_two_taps_and_the_last_stays_without_the_wall()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var m = MessageManager.Live!;
         m.Show(new[] { "一", "二", "三" });
@@ -40,7 +40,7 @@ public class MessageWindowTests
     [Fact]
     public void Showing_no_lines_keeps_the_old_text_and_ends_at_once()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var m = MessageManager.Live!;
         m.Show(new[] { "前の行" });

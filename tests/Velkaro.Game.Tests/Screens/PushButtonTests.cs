@@ -31,7 +31,7 @@ public class PushButtonTests
     [Fact]
     public void Held_for_a_second_it_reports_every_frame_from_0_then_clicks_once_on_release()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         var p = HomeScreenKit.Centre(button);
         w.Input.Post(InputEvent.PointerDown(0, p.X, p.Y));
@@ -60,7 +60,7 @@ public class PushButtonTests
     [Fact]
     public void Straying_40_pixels_ends_the_press_silently_and_a_later_lift_does_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         var p = HomeScreenKit.Centre(button);
         w.Input.Post(InputEvent.PointerDown(0, p.X, p.Y));
@@ -80,7 +80,7 @@ public class PushButtonTests
     [Fact]
     public void A_locked_button_makes_no_sound_leaves_taps_on_and_never_clicks()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         button.Interactable = false;
         w.Tap(button);
@@ -94,7 +94,7 @@ public class PushButtonTests
     [Fact]
     public void A_toggle_flips_and_reports_each_completed_press_and_turning_it_off_by_code_reports_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var root = UiParts.ScreenCanvas("TestCanvas", 900);
         var rt = UiParts.Rect("Toggle", root.Transform, Vector2.Zero, new Vector2(200, 80));
         rt.GameObject.AddComponent<Velkaro.Engine.UI.Image>();
@@ -119,7 +119,7 @@ public class PushButtonTests
     [Fact]
     public void A_play_control_switched_off_and_on_forgets_a_latched_press_and_shows_its_released_picture()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var root = UiParts.ScreenCanvas("TestCanvas", 900);
         var rt = UiParts.Rect("TestJump", root.Transform, Vector2.Zero, new Vector2(100, 100));
         var image = rt.GameObject.AddComponent<Velkaro.Engine.UI.Image>();

@@ -43,7 +43,7 @@ public class StageSelectTests
     [InlineData(4, new int[0], 4, 3000, "111111111")]
     public void Tabs_and_entries_open_with_progress(int groupsCleared, int[] stages, int tabs, int shownGroup, string pressable)
     {
-        using var w = new PlayWorld(seed: Progress(groupsCleared, stages));
+        using var w = new PlayWorld(seed: Progress(groupsCleared, stages), title: true);
         w.Settle();
         w.OpenSelect();
         var select = StageSelect.Live!;
@@ -58,7 +58,7 @@ public class StageSelectTests
     [Fact]
     public void Group_0_sits_on_the_last_tab_and_only_cleared_groups_after_it_show_a_total_and_a_ranking()
     {
-        using var w = new PlayWorld(seed: Progress(2));
+        using var w = new PlayWorld(seed: Progress(2), title: true);
         w.Settle();
         var select = StageSelect.Live!;
         w.OpenSelect();
@@ -81,7 +81,7 @@ public class StageSelectTests
     [Fact]
     public void Tutorial_entries_show_the_zero_time_and_a_star_for_clearing()
     {
-        using var w = new PlayWorld(seed: Progress(0, 0));
+        using var w = new PlayWorld(seed: Progress(0, 0), title: true);
         w.Settle();
         var select = StageSelect.Live!;
         w.OpenSelect();
@@ -96,7 +96,7 @@ public class StageSelectTests
     [Fact]
     public void Switching_tabs_by_a_tap_fills_the_list_and_scrolls_it_back_to_its_start()
     {
-        using var w = new PlayWorld(seed: Progress(1));
+        using var w = new PlayWorld(seed: Progress(1), title: true);
         w.Settle();
         var select = StageSelect.Live!;
         w.OpenSelect();
@@ -117,7 +117,7 @@ public class StageSelectTests
     [Fact]
     public void An_entry_opens_the_stage_information_and_play_leaves_the_select_for_that_stage()
     {
-        using var w = new PlayWorld(seed: Progress(1, 1000, 1001));
+        using var w = new PlayWorld(seed: Progress(1, 1000, 1001), title: true);
         w.Settle();
         var select = StageSelect.Live!;
         w.OpenSelect();
@@ -148,7 +148,7 @@ public class StageSelectTests
     [Fact]
     public void Home_hides_the_play_canvas_and_the_HUD_and_shows_the_select()
     {
-        using var w = new PlayWorld(seed: Progress(1));
+        using var w = new PlayWorld(seed: Progress(1), title: true);
         w.Settle();
         w.Start(1000);
         Assert.True(w.Manager.GameCanvas!.Enabled);
@@ -164,7 +164,7 @@ public class StageSelectTests
     [Fact]
     public void The_menu_opens_its_links_from_the_settings()
     {
-        using var w = new PlayWorld(seed: Progress(0));
+        using var w = new PlayWorld(seed: Progress(0), title: true);
         BuildSettings.Current.PrivacyPolicyPage = "https://velkaro.example/privacy";
         BuildSettings.Current.StorePage = "https://velkaro.example/store";
         BuildSettings.Current.SupportMailTo = "support@velkaro.example";

@@ -50,7 +50,7 @@ public class TitleTests
     {
         var fake = new FakeServer { Settings = new Dictionary<string, string> { ["ver_android"] = server, ["other"] = "x" } };
         using var _ = fake.Install();
-        using var w = new PlayWorld(appVersion: app);
+        using var w = new PlayWorld(appVersion: app, title: true);
         w.Seconds(3);
         Assert.Equal(stops, Title.Live!.serverNewVersion);
         Assert.Equal(!stops, PanelShown);
@@ -75,7 +75,7 @@ public class TitleTests
     {
         var fake = new FakeServer { SettingsNeverAnswer = true, RecordsNeverAnswer = true };
         using var _ = fake.Install();
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         Assert.True(w.RunUntil(() => PanelShown, 60 * 12), w.Story());
         double opened = w.Events.Find(e => e.Kind == "title" && e.Detail == "panel").Time;
         Assert.InRange(opened, 9.9, 11);
@@ -89,7 +89,7 @@ public class TitleTests
         var fake = new FakeServer { SavesNeverAnswer = true };
         for (int i = 0; i < 9; i++) fake.World[1000 + i] = 99;
         using var _ = fake.Install();
-        using var w = new PlayWorld(seed: () => { for (int i = 0; i < 9; i++) { (1000 + i).SetClear(true); (1000 + i).SetClearTime(20 + i); } });
+        using var w = new PlayWorld(seed: () => { for (int i = 0; i < 9; i++) { (1000 + i).SetClear(true); (1000 + i).SetClearTime(20 + i); } }, title: true);
         Assert.True(w.RunUntil(() => PanelShown, 60 * 12), w.Story());
         Assert.Single(fake.Saved);
     }
@@ -107,7 +107,7 @@ public class TitleTests
             HomeScreenKit.ClearTutorials();
             1000.SetClear(true); 1000.SetClearTime(41.5);
             1002.SetClear(true); 1002.SetClearTime(12.0);
-        });
+        }, title: true);
         w.Settle();
         Assert.Equal(new[] { (1000, 41.5) }, fake.Saved);
         Assert.Equal(1000, StageSelect.Live!._SelectStageGroupID);
@@ -122,7 +122,7 @@ public class TitleTests
     [Fact]
     public void A_save_kept_aside_is_told_once_in_Japanese_with_where_it_lies()
     {
-        using var w = new PlayWorld(seed: () => File.WriteAllText(Path.Combine(BuildSettings.Current.DataFolder, "auto.json"), "{ not json"), forgetSave: true);
+        using var w = new PlayWorld(seed: () => File.WriteAllText(Path.Combine(BuildSettings.Current.DataFolder, "auto.json"), "{ not json"), forgetSave: true, title: true);
         w.Settle();
         var dialog = Dialog.Live!;
         Assert.True(dialog.IsShown, w.Story());
