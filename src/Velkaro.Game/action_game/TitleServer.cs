@@ -87,11 +87,13 @@ public static class TitleServer
     }
 }
 
-/// <summary>No back end: the settings query fails at once, which counts as no newer version.</summary>
+/// <summary>No remote settings to read: the query answers at once with none, which counts as no newer version.</summary>
 public sealed class NoRemoteSettings : IRemoteSettingsReader
 {
+    static readonly IReadOnlyDictionary<string, string> none = new Dictionary<string, string>();
+
     public ServerRequest<IReadOnlyDictionary<string, string>> LoadSettings() =>
-        ServerRequest<IReadOnlyDictionary<string, string>>.Failing("no back end");
+        ServerRequest<IReadOnlyDictionary<string, string>>.Answered(none);
 }
 
 /// <summary>The world records of the record loader (whatever store it was given).</summary>
