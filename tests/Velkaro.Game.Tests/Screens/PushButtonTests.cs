@@ -51,10 +51,13 @@ public class PushButtonTests
         for (int i = 1; i < probe.Held.Count; i++) Assert.True(probe.Held[i] > probe.Held[i - 1]);
         Assert.InRange(probe.Held[^1], 0.98f, 1.01f);
 
-        // Hold-to-repeat as the settings screens use it: one step at 0, none before 0.25 s, then one a frame.
-        int steps = probe.Held.Count(t => t == 0 || t >= 0.25f);
-        Assert.Equal(1 + probe.Held.Count(t => t >= 0.25f), steps);
-        Assert.Equal(0, probe.Held.Count(t => t > 0 && t < 0.25f && t >= 0.25f));
+        // Hold-to-repeat over that second: the first frame steps, the next quarter second does not, then every frame does.
+        var steps = probe.Held.Select(HoldRepeat.IsStep).ToList();
+        Assert.True(steps[0]);
+        int firstRepeat = steps.IndexOf(true, 1);
+        Assert.InRange(firstRepeat, 15, 16);
+        Assert.All(steps.Skip(firstRepeat), Assert.True);
+        Assert.InRange(steps.Count(s => s), 46, 47);
     }
 
     [Fact]
