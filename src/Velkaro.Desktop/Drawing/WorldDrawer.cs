@@ -77,7 +77,7 @@ public sealed class WorldDrawer
         return fresh;
     }
 
-    void Collect(World world, RendererRegistry registry, Camera camera)
+    void Collect(World shown, RendererRegistry registry, Camera camera)
     {
         items.Clear();
         var view = camera.View;
@@ -161,7 +161,7 @@ public sealed class WorldDrawer
             }
         }
         // Shards of broken sprites: each is a piece of its cut's atlas, drawn like a sprite.
-        if (world.Get<ShatterSystem>() is { } shatter)
+        if (shown.Get<ShatterSystem>() is { } shatter)
         {
             var shards = shatter.LiveShards;
             for (int k = 0; k < shards.Length; k++)

@@ -147,7 +147,7 @@ public class SpriteShatterTests
             Assert.Equal(r.Color, sh.Color);
             var direction = Vector2.Normalize(sh.Position - from);
             Assert.True(Vector2.Dot(direction, Vector2.Normalize(sh.Velocity)) > 0.9999f);
-            Assert.InRange(sh.Velocity.Length(), 3f, 5f);
+            Assert.InRange(sh.Velocity.Length(), 2f, 5f);
         }
     }
 

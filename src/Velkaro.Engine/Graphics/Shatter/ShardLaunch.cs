@@ -14,7 +14,7 @@ public struct ShardLaunch
     public Color Tint;
     /// <summary>World point the shards fly away from.</summary>
     public Vector2 Centre;
-    /// <summary>Units per second each shard leaves with (give or take a quarter).</summary>
+    /// <summary>Units per second a shard leaves with: half of it to a quarter more.</summary>
     public float Force;
     /// <summary>Degrees: each shard's direction turns by up to half of this either way off the line from the centre.</summary>
     public float Spread;

@@ -61,7 +61,8 @@ public sealed class ShatterSystem : IFrameSystem
             float length = away.Length();
             float angle = length > 1e-4f ? MathF.Atan2(away.Y, away.X) : random.NextFloat() * MathF.Tau;
             angle += random.Range(-0.5f, 0.5f) * l.Spread * (MathF.PI / 180f);
-            float speed = l.Force * random.Range(0.75f, 1.25f);
+            // Some slow pieces among the fast ones, or a constant speed would leave a ring with a hole.
+            float speed = l.Force * random.Range(0.5f, 1.25f);
             ref var s = ref pool[index];
             s.Piece = piece.Sprite;
             s.Position = at;

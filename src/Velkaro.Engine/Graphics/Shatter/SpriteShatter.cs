@@ -25,7 +25,7 @@ public sealed class SpriteShatter : Component
     public bool ShatterOnDestroy;
     /// <summary>A script's shatter hides the sprite until <see cref="Restore"/> or the object is enabled again.</summary>
     public bool HideSprite = true;
-    /// <summary>Units per second the shards leave with.</summary>
+    /// <summary>Units per second the shards leave with (each one half of it to a quarter more).</summary>
     public float Force = 5f;
     /// <summary>Degrees a shard may turn off the straight line away from the centre.</summary>
     public float Spread = 40f;

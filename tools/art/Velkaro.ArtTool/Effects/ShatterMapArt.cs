@@ -6,8 +6,8 @@ namespace Velkaro.ArtTool.Effects;
 /// The maps a sprite is cut by when it shatters (content/effects/). They are stretched over whatever sprite
 /// breaks, so they are square and know nothing of any one sprite.
 /// - shatter_blast: a crack picture, a web of cracks (opaque) round an off-centre impact; each clear area
-///   between them is one shard (about 40).
-/// - shatter_shards (about 40) and shatter_chunks (about 12): colour maps, a jittered Voronoi tiling where each
+///   between them is one shard (about 60).
+/// - shatter_shards (56 cells) and shatter_chunks (12): colour maps, a jittered Voronoi tiling where each
 ///   cell has its own colour. These colours are keys, not art, so they are not from the palette: every cell only
 ///   needs a colour no other cell has.
 /// </summary>
@@ -18,7 +18,7 @@ public static class ShatterMapArt
     public static void Build(Output output)
     {
         Write(output, "shatter_blast", Blast());
-        Write(output, "shatter_shards", Cells(7, 6, 31));
+        Write(output, "shatter_shards", Cells(8, 7, 31));
         Write(output, "shatter_chunks", Cells(4, 3, 17));
     }
 
@@ -36,8 +36,8 @@ public static class ShatterMapArt
     {
         var c = new Canvas(Size, Size);
         var dice = new Dice(5);
-        const int rays = 10;
-        double[] rings = { 5, 12, 21, 31 };
+        const int rays = 12;
+        double[] rings = { 4, 9, 15, 22, 31 };
         double cx = 27, cy = 30;
         var vertex = new (int X, int Y)[rays, rings.Length + 1];
         for (int k = 0; k < rays; k++)
