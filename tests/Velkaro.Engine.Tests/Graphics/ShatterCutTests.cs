@@ -98,14 +98,14 @@ public class ShatterCutTests
     [Fact]
     public void Each_colour_of_the_map_is_one_piece_wherever_it_lies_and_clear_map_pixels_join_a_neighbour()
     {
-        // A fully opaque 8 x 2 frame under a 4 x 1 map: columns 0-1 A, 2-3 B, 4-5 A again, 6-7 clear (joins A).
-        var px = new byte[8 * 2 * 4];
+        // A fully opaque 10 x 2 frame under a 5 x 1 map: columns 0-1 A, 2-3 B, 4-5 A, 6-7 B, 8-9 clear (join B).
+        var px = new byte[10 * 2 * 4];
         for (int i = 0; i < px.Length; i++) px[i] = 200;
-        var sprite = Sprite.Whole(Texture.FromPixels("bar", 8, 2, px), new Vector2(0.5f, 0.5f), 16f);
-        var cut = ShardCutter.Cut(sprite, Map("ABA."), ShatterMode.ColorMap);
-        Assert.Equal(new[] { 12, 4 }, cut.Pieces.Select(p => p.PixelCount).ToArray());
-        Assert.Equal(new PixelRect(0, 0, 8, 2), cut.Pieces[0].SourceRect);
-        Assert.Equal(new PixelRect(2, 0, 2, 2), cut.Pieces[1].SourceRect);
+        var sprite = Sprite.Whole(Texture.FromPixels("bar", 10, 2, px), new Vector2(0.5f, 0.5f), 16f);
+        var cut = ShardCutter.Cut(sprite, Map("ABAB."), ShatterMode.ColorMap);
+        Assert.Equal(new[] { 8, 12 }, cut.Pieces.Select(p => p.PixelCount).ToArray());
+        Assert.Equal(new PixelRect(0, 0, 6, 2), cut.Pieces[0].SourceRect);
+        Assert.Equal(new PixelRect(2, 0, 8, 2), cut.Pieces[1].SourceRect);
     }
 
     [Fact]

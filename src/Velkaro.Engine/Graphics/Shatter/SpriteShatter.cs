@@ -10,7 +10,7 @@ namespace Velkaro.Engine.Graphics;
 /// cut, and shards come from the world's pool, so a shatter in steady play allocates nothing.
 /// The settings are plain fields, so a stage object's custom properties can be applied to them by name.
 /// </summary>
-public sealed class SpriteShatter : Component
+public sealed class SpriteShatter : Component, Engine.Resources.IAssetUser
 {
     /// <summary>The map cut by when <see cref="MapName"/> is empty, for each mode.</summary>
     public const string DefaultColorMap = "effects/shatter_shards";
@@ -122,6 +122,13 @@ public sealed class SpriteShatter : Component
             loadedFrom = name;
         }
         return loadedMap;
+    }
+
+    // The map stays loaded while something can break by it, so its cuts stay good.
+    void Engine.Resources.IAssetUser.CollectAssets(List<object> into)
+    {
+        if (Map is not null) into.Add(Map);
+        if (loadedMap is not null) into.Add(loadedMap);
     }
 
     bool BeingDestroyed()

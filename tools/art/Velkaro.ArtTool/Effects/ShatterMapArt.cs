@@ -6,7 +6,7 @@ namespace Velkaro.ArtTool.Effects;
 /// The maps a sprite is cut by when it shatters (content/effects/). They are stretched over whatever sprite
 /// breaks, so they are square and know nothing of any one sprite.
 /// - shatter_blast: a crack picture, a web of cracks (opaque) round an off-centre impact; each clear area
-///   between them is one shard (about 60).
+///   between them is one shard (about 50).
 /// - shatter_shards (56 cells) and shatter_chunks (12): colour maps, a jittered Voronoi tiling where each
 ///   cell has its own colour. These colours are keys, not art, so they are not from the palette: every cell only
 ///   needs a colour no other cell has.
