@@ -86,7 +86,7 @@ public sealed class SpriteShatter : Component, Engine.Resources.IAssetUser
         if (HasShattered) return false;
         var r = RendererOrOwn();
         // Headed for destruction the object is already inactive; otherwise only a sprite on screen breaks.
-        if (r is null || r.Sprite is null || !r.Enabled || (!destroying && !r.GameObject.ActiveInHierarchy)) return false;
+        if (r is null || r.IsDestroyed || r.Sprite is null || !r.Enabled || (!destroying && !r.GameObject.ActiveInHierarchy)) return false;
         var system = ShatterSystem.Of(World.Current);
         var cut = system.Cuts.Get(r.Sprite, ResolveMap(), Mode);
         var t = r.Transform;
