@@ -182,7 +182,26 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         frame.SetActive(true);
         var t = frame.Transform;
         for (int i = 0; i < bars.Length && i < t.ChildCount; i++) bars[i] = t.GetChild(i).GameObject.GetComponent<Image>();
+        ScrollIntoView(control.FocusRect);
         PlayEvents.Record("focus", control.FocusRect.GameObject.Name);
+    }
+
+    /// <summary>A control inside a scrolling list is scrolled into sight when the focus comes to it.</summary>
+    static void ScrollIntoView(RectTransform item)
+    {
+        var scroll = item.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content is not { } content) return;
+        var view = (scroll.Viewport ?? scroll.GetComponent<RectTransform>())?.ViewRect;
+        if (view is not { } v) return;
+        var c = content.ViewRect;
+        var r = item.ViewRect;
+        float hidden = c.Height - v.Height;
+        if (hidden <= 0) return;
+        float pos = scroll.VerticalNormalizedPosition;
+        if (r.YMax > v.YMax) pos += (r.YMax - v.YMax) / hidden;
+        else if (r.YMin < v.YMin) pos -= (v.YMin - r.YMin) / hidden;
+        else return;
+        scroll.VerticalNormalizedPosition = Math.Clamp(pos, 0f, 1f);
     }
 
     /// <summary>Four gold bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>

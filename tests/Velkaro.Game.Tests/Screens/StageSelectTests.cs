@@ -190,4 +190,43 @@ public class StageSelectTests
         w.Seconds(0.5);
         Assert.False(OtherApp.Live.IsShown, w.Story());
     }
+
+    [Fact]
+    public void Walking_down_a_long_list_by_keyboard_keeps_the_focused_stage_in_sight()
+    {
+        using var w = new PlayWorld(seed: () =>
+        {
+            var catalogue = new StageCatalogue();
+            var tutorials = new StageGroup { StageGroupName = "0" };
+            tutorials.StageList.Add("000000");
+            tutorials.StageList.Add("000001");
+            var big = new StageGroup { StageGroupName = "1" };
+            for (int i = 0; i < 30; i++) big.StageList.Add("001000");
+            catalogue.StageGroupList.Add(tutorials);
+            catalogue.StageGroupList.Add(big);
+            StageCatalogue.Current = catalogue;
+            HomeScreenKit.ClearTutorials();
+            for (int i = 0; i < 30; i++) (1000 + i).SetClear(true);
+        }, title: true);
+        w.Settle();
+        w.OpenSelect();
+        var select = StageSelect.Live!;
+        Assert.Equal(1000, select._SelectStageGroupID);
+        var scroll = select._StageScroll!;
+        var view = scroll.Viewport!;
+        for (int i = 0; i < 9; i++) { w.Key(Key.Down); w.Frame(); }
+        var focused = (MyButton)KeyboardFocus.Live!.Current!;
+        Assert.Equal(27, focused.Transform.SiblingIndex);
+        var r = focused.FocusRect.ViewRect;
+        var v = view.ViewRect;
+        Assert.True(r.YMin >= v.YMin - 0.5f && r.YMax <= v.YMax + 0.5f, $"entry at {r.YMin}..{r.YMax}, list shows {v.YMin}..{v.YMax}");
+        Assert.True(scroll.VerticalNormalizedPosition < 0.05f);
+        // And back up to the first row: the list scrolls back up with it.
+        for (int i = 0; i < 9; i++) { w.Key(Key.Up); w.Frame(); }
+        focused = (MyButton)KeyboardFocus.Live!.Current!;
+        Assert.Equal(0, focused.Transform.SiblingIndex);
+        r = focused.FocusRect.ViewRect;
+        Assert.True(r.YMin >= v.YMin - 0.5f && r.YMax <= v.YMax + 0.5f, $"entry at {r.YMin}..{r.YMax}, list shows {v.YMin}..{v.YMax}");
+        Assert.True(scroll.VerticalNormalizedPosition > 0.9f);
+    }
 }
