@@ -50,4 +50,22 @@ public class MessageWindowTests
         Assert.False(m.IsTapWait);
         Assert.True(m._Window!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_line_can_name_the_guides_face_and_a_voice_which_are_not_shown()
+    {
+        using var w = new PlayWorld(title: true);
+        var m = MessageManager.Live!;
+        m.Show(new[] { "[happy|Good]よくできました！", "[surprised]あっ！", "ふつうの行" });
+        Assert.Equal("よくできました！", m._Message!.Text);
+        Assert.Same(m.Faces["happy"], m._Portrait!.Sprite);
+        Assert.Contains(w.Events, e => e.Kind == "se" && e.Detail == "Good");
+        m.Tap();
+        Assert.Equal("あっ！", m._Message.Text);
+        Assert.Same(m.Faces["surprised"], m._Portrait.Sprite);
+        m.Tap();
+        Assert.Equal("ふつうの行", m._Message.Text);
+        Assert.Same(m.Faces[MessageManager.NormalFace], m._Portrait.Sprite);
+        Assert.Equal(new MessageLine("[ここ", null, null), MessageLine.Parse("[ここ"));
+    }
 }
