@@ -12,6 +12,8 @@ public sealed class ServerRequest<T> : IWaitable
 {
     bool done;
     IWaitable? following;
+    Func<string?>? followingError;
+    Func<T>? followingResult;
 
     /// <summary>Answered, failed, or (for a request that follows another waitable) that one has finished.</summary>
     public bool IsDone => done || (following is { IsDone: true } && Settle());
@@ -36,12 +38,18 @@ public sealed class ServerRequest<T> : IWaitable
 
     bool Settle()
     {
-        Answer(default!);
+        string? error = followingError?.Invoke();
+        if (error is not null) Fail(error);
+        else Answer(followingResult is null ? default! : followingResult());
         return true;
     }
 
-    /// <summary>A request that is done when <paramref name="waitable"/> is (a client that only says when it has finished).</summary>
-    public static ServerRequest<T> Following(IWaitable waitable) => new() { following = waitable };
+    /// <summary>
+    /// A request that is done when <paramref name="waitable"/> is (a client call), then failed when
+    /// <paramref name="error"/> gives a reason, else answered with what <paramref name="result"/> reads.
+    /// </summary>
+    public static ServerRequest<T> Following(IWaitable waitable, Func<string?>? error = null, Func<T>? result = null) =>
+        new() { following = waitable, followingError = error, followingResult = result };
 
     public static ServerRequest<T> Answered(T result)
     {

@@ -135,3 +135,30 @@ public class TitleTests
         Assert.False(dialog.IsShown);
     }
 }
+
+public class ServerRequestTests
+{
+    [Fact]
+    public void A_request_following_a_client_call_settles_once_the_call_is_done()
+    {
+        var call = new Velkaro.Engine.Waitable();
+        string? failure = null;
+        var request = ServerRequest<int>.Following(call, () => failure, () => 42);
+        Assert.False(request.IsDone);
+        call.Complete();
+        Assert.True(request.IsDone);
+        Assert.False(request.Failed);
+        Assert.Equal(42, request.Result);
+
+        var failing = new Velkaro.Engine.Waitable();
+        failure = "timed out";
+        var bad = ServerRequest<int>.Following(failing, () => failure, () => 42);
+        failing.Complete();
+        Assert.True(bad.IsDone);
+        Assert.True(bad.Failed);
+        Assert.Equal("timed out", bad.Error);
+        // A late answer after the failure changes nothing.
+        bad.Answer(7);
+        Assert.Equal(0, bad.Result);
+    }
+}
