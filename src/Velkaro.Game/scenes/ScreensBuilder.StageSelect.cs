@@ -116,7 +116,10 @@ public static partial class ScreensBuilder
         var item = rt.GameObject.AddComponent<StageSelectItem>();
         button.OnClick.AddListener(() => select.OnSelectStage(item.Transform));
         var t = rt.Transform;
-        UiParts.Picture("Icon", t, "stage_normal", new Vector2(-125, 0), new Vector2(76, 76));
+        var icon = UiParts.Picture("Icon", t, "stage_normal", new Vector2(-125, 0), new Vector2(76, 76)).GameObject.AddComponent<StageEntryIcon>();
+        icon.Button = button;
+        icon.Open = Resources.Load<Sprite>("ui/stage_normal");
+        icon.Locked = Resources.Load<Sprite>("ui/stage_locked");
         item.MyButton = button;
         item.Title = UiParts.Text("Number", t, "", 44, new Vector2(-125, 0), new Vector2(80, 80), color: Color.White);
         UiParts.Text("BestCaption", t, YourRecordCaption, 20, new Vector2(20, 22), new Vector2(150, 30));
