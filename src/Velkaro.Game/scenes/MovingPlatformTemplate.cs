@@ -30,6 +30,7 @@ public static class MovingPlatformTemplate
         path.Relative = true;
         path.Ease = Ease.InOutSine;
         path.LoopType = LoopType.Yoyo;
+        path.Duration = 3f;
         path.Loops = -1;
         go.AddComponent<MovingPlatform>();
         return go;
@@ -37,22 +38,18 @@ public static class MovingPlatformTemplate
 
     /// <summary>
     /// Lays out the path: world points the platform's top middle passes through, the first being where it starts.
-    /// <paramref name="seconds"/> is one run from the first point to the last.
+    /// How it runs (seconds, back and forth or round, easing) is the path tween's own settings.
     /// </summary>
-    public static void SetPath(GameObject platform, IReadOnlyList<Vector2> points, float seconds, bool loop)
+    public static void SetPath(GameObject platform, IReadOnlyList<Vector2> points)
     {
         var tween = platform.GetComponent<PathTween>();
         if (tween is null || points.Count == 0) return;
         var start = points[0];
-        var z = platform.Transform.Position.Z;
-        platform.Transform.Position = new Vector3(start, z);
+        var z = platform.Transform.LocalPosition.Z;
+        platform.Transform.LocalPosition = new Vector3(start, z);
         var waypoints = new Vector3[points.Count - 1];
         for (int i = 1; i < points.Count; i++) waypoints[i - 1] = new Vector3(points[i] - start, 0f);
         tween.Waypoints = waypoints;
         tween.Relative = true;
-        tween.Duration = seconds;
-        tween.Closed = loop;
-        tween.LoopType = loop ? LoopType.Restart : LoopType.Yoyo;
-        if (loop) tween.Ease = Ease.Linear;
     }
 }

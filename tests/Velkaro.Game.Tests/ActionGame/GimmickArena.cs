@@ -31,7 +31,11 @@ static class GimmickArena
     public static Arena Platform(this Arena arena, IReadOnlyList<Vector2> path, float seconds, bool loop) => arena.Add((root, _) =>
     {
         var go = World.Current.Instantiate(MovingPlatformTemplate.Template, root.Transform);
-        MovingPlatformTemplate.SetPath(go, path, seconds, loop);
+        MovingPlatformTemplate.SetPath(go, path);
+        var tween = go.GetComponent<Velkaro.Engine.Tweens.PathTween>()!;
+        tween.Duration = seconds;
+        tween.Closed = loop;
+        if (loop) { tween.LoopType = Velkaro.Engine.Tweens.LoopType.Restart; tween.Ease = Velkaro.Engine.Tweens.Ease.Linear; }
     });
 
     /// <summary>Seconds since the play entered Play.</summary>
