@@ -68,7 +68,6 @@ public class GimmickPlayTests
     {
         var w = new PlayWorld();
         w.StartArena(Room().Trampoline(10, 1, t => t._Power = power));
-        Physics2D.IgnoreLayerCollision(TrampolineTemplate.AreaLayer, PlayLayers.PlayerGround, false);
         trampoline = w.Gimmick<TrampolineGimmick>();
         w.Heroine.Transform.Position = new Vector3(10, 5, 0);
         w.Heroine.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;

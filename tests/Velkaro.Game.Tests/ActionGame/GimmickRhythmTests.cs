@@ -52,25 +52,24 @@ public class GimmickRhythmTests
     public void The_menu_holds_the_rhythm_between_cycles_and_a_cycle_already_running_plays_out()
     {
         using var w = new PlayWorld();
-        var menu = new HeldMenu();
         w.StartArena(Room().Spikes(10, 1, g =>
         {
             g.OneTimeWait = 0.5f; g.StartAnimTime = 0.2f; g.LoopTime = 1f; g.EndAnimTime = 0.2f; g.EndWait = 0.6f;
         }));
-        PlayServices.Menu = menu;
+        var menu = w.Menu();
         var gimmick = w.Gimmick<IntermittentGimmick>();
 
         // Opened in the middle of the first cycle (on from 0.5 s to 1.7 s): the cycle still switches off on time.
         w.UntilPlayTime(1.0);
         Assert.True(Play(gimmick));
-        menu.Open = true;
+        menu.Show();
         w.UntilPlayTime(1.75);
         Assert.False(Play(gimmick));
         // The next cycle would begin at 2.5 s; with the menu open it waits.
         w.UntilPlayTime(4.0);
         Assert.False(Play(gimmick));
         Assert.Equal(IntermittentGimmick.Phase.Resting, gimmick.Now);
-        menu.Open = false;
+        menu.Hide();
         w.Frame(2);
         Assert.True(Play(gimmick));
         // And the rhythm goes on from there: on for 1.2 s.
@@ -101,9 +100,8 @@ public class GimmickRhythmTests
     public void A_flame_thrower_burns_for_its_loop_time_and_rests_and_keeps_on_once_begun()
     {
         using var w = new PlayWorld();
-        var menu = new HeldMenu();
         w.StartArena(Room().FlameThrower(10, 1, t => { t.OneTimeWait = 0.5f; t.LoopTime = 1f; t.EndWait = 1f; }));
-        PlayServices.Menu = menu;
+        var menu = w.Menu();
         var flame = w.Gimmick<Flame>();
         var anim = flame.GetComponent<Animator>()!;
         var table = new (double At, bool Play, bool Fire)[]
@@ -114,7 +112,7 @@ public class GimmickRhythmTests
         };
         foreach (var (at, play, fire) in table)
         {
-            if (at > 2.0) menu.Open = true;        // unlike the switching hazards, the thrower does not wait for the menu
+            if (at > 2.0 && menu.IsEnd) menu.Show();        // unlike the switching hazards, the thrower does not wait for the menu
             w.UntilPlayTime(at);
             Assert.True(anim.GetBool(Flame.ParamID.Play) == play, $"at {at} s \"play\" should be {play}");
             Assert.True(flame.IsFire == fire, $"at {at} s IsFire should be {fire}");

@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro.Game.Tests.ActionGame;
 
 /// <summary>
-/// Whole plays of the first group's stages from their input scripts (tests/whole-plays/{stage}.json): each is
+/// Whole plays of the stages from their input scripts (tests/whole-plays/{stage}.json): each is
 /// cleared within its mission time, and the save file written afterwards says so.
 /// </summary>
 public class WholePlayTests
@@ -32,6 +32,15 @@ public class WholePlayTests
     [InlineData(1006)]
     [InlineData(1007)]
     [InlineData(1008)]
+    [InlineData(2000)]
+    [InlineData(2001)]
+    [InlineData(2002)]
+    [InlineData(2003)]
+    [InlineData(2004)]
+    [InlineData(2005)]
+    [InlineData(2006)]
+    [InlineData(2007)]
+    [InlineData(2008)]
     public void Stage_is_cleared_within_its_mission_time_and_saved(int stage)
     {
         using var w = new PlayWorld(stage, ScriptFor(stage.ToString("000000", System.Globalization.CultureInfo.InvariantCulture)));
