@@ -1,12 +1,13 @@
-using System.Collections;
 using Velkaro.Engine;
 using Velkaro.Engine.Animation;
 
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// A flame: lit by <see cref="Fire"/>, it burns for as long as <see cref="FireLoop"/> stays set, then dies down;
-/// it can be lit again 1/16 second after that. Its hurting shape is switched by its animator.
+/// A flame: lit by <see cref="Fire"/>, it burns for as long as <see cref="FireLoop"/> stays set (tested at the
+/// end of every frame), then dies down; it can be lit again 1/16 second after that. Its hurting shape is switched
+/// by its animator. A thrower lights it every cycle, so the burn is a small state kept here rather than a new
+/// routine each time: a burning stage makes no garbage.
 /// </summary>
 public sealed class Flame : Component
 {
@@ -23,33 +24,45 @@ public sealed class Flame : Component
     /// <summary>A burn is in progress.</summary>
     public bool IsFire;
 
-    readonly GimmickClock clock = new();
+    enum Burn { None, Burning, DyingDown }
+    Burn burn;
+    double readyAt;
     Animator? animator;
 
     Animator? Anim => animator ??= GetComponent<Animator>();
 
-    /// <summary>Lights the flame, unless it is burning already.</summary>
+    /// <summary>Lights the flame, unless a burn is in progress.</summary>
     public void Fire()
     {
         if (IsFire) return;
-        // Set here, not in the routine's first step, so a second call in the same frame does nothing either.
-        IsFire = true;
-        StartRoutine(_Fire());
-    }
-
-    IEnumerator _Fire()
-    {
         IsFire = true;
         Anim?.SetBool(ParamID.Play, FireLoop);
-        while (FireLoop) yield return Wait.EndOfFrame;
-        Anim?.SetBool(ParamID.Play, false);
-        yield return clock.From(Time.Now).Then(Cooldown);
-        IsFire = false;
+        burn = Burn.Burning;
+        EndOfBurnCheck();
+    }
+
+    protected override void LateUpdate() => EndOfBurnCheck();
+
+    void EndOfBurnCheck()
+    {
+        if (burn == Burn.Burning && !FireLoop)
+        {
+            Anim?.SetBool(ParamID.Play, false);
+            burn = Burn.DyingDown;
+            readyAt = Time.Now + Cooldown;
+            return;
+        }
+        if (burn == Burn.DyingDown && Time.Now >= readyAt - 1e-9)
+        {
+            burn = Burn.None;
+            IsFire = false;
+        }
     }
 
     protected override void OnDisable()
     {
-        // Routines stop with the object; a flame switched off mid-burn must be lightable when it comes back.
+        // A flame switched off mid-burn must be lightable when it comes back.
+        burn = Burn.None;
         IsFire = false;
     }
 }

@@ -185,3 +185,36 @@ public class GimmickPlayTests
         Assert.Single(platform.RideList);
     }
 }
+
+public class PassThroughConverterTests
+{
+    [Fact]
+    public void Every_chunk_below_becomes_a_one_way_floor_and_a_chunk_with_an_effector_keeps_its_own()
+    {
+        using var w = new PlayWorld();
+        var root = new GameObject("Map");
+        var converter = root.AddComponent<SetUsedByEffector>();
+        GameObject Chunk(string name, bool withEffector)
+        {
+            var go = new GameObject(name, root.Transform) { Layer = LayerID.MapThrough };
+            go.AddComponent<Velkaro.Engine.TileMaps.TileChunkCollider>();
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(4, 0.5f);
+            go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.5f);
+            if (withEffector) go.AddComponent<PlatformEffector2D>().UseColliderMask = true;
+            return go;
+        }
+        var plain = Chunk("plain", false);
+        var own = Chunk("own", true);
+        var notAChunk = new GameObject("deco", root.Transform);
+        var decoShape = notAChunk.AddComponent<BoxCollider2D>();
+        w.Frame(2);
+
+        Assert.All(plain.GetComponents<Collider2D>(), c => Assert.True(c.UsedByEffector));
+        var added = Assert.Single(plain.GetComponents<PlatformEffector2D>());
+        Assert.False(added.UseColliderMask);
+        Assert.All(own.GetComponents<Collider2D>(), c => Assert.True(c.UsedByEffector));
+        Assert.True(Assert.Single(own.GetComponents<PlatformEffector2D>()).UseColliderMask);
+        Assert.False(decoShape.UsedByEffector);
+        Assert.True(converter.IsActiveAndEnabled);
+    }
+}
