@@ -111,6 +111,22 @@ public class GimmickPlayTests
     }
 
     [Fact]
+    public void Running_off_the_mat_while_it_loads_gives_half_a_bounce()
+    {
+        using var w = Drop(out var trampoline, power: 15f);
+        // Just over the catching area's right edge, running out of it: caught, and out again within the 0.05 s.
+        w.Heroine.Transform.Position = new Vector3(10.83f, 1f + TrampolineTemplate.BaseSize.Y + TrampolineTemplate.AreaSize.Y + 0.05f, 0);
+        w.Heroine.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0, -6);
+        Physics2D.SyncTransforms();
+        w.Press("Right");
+        Assert.True(w.RunUntil(() => w.Heroine.IsTrampoline, 30), "she was never caught");
+        Assert.True(w.RunUntil(() => VY(w) > 0f, 10));
+        Assert.InRange(VY(w), 6.5f, 7.5f);   // 15 / 2, less a step of her gravity
+        Assert.False(w.Heroine.IsTrampoline);
+        Assert.False(trampoline.IsLoading);
+    }
+
+    [Fact]
     public void Rising_up_through_the_area_she_is_not_caught()
     {
         using var w = Drop(out var trampoline);
