@@ -48,10 +48,17 @@ public sealed class MovingPlatform : Component
         float dx = now.X - Old.X, dy = now.Y - Old.Y;
         Old = now;
         if (dx == 0f && dy == 0f) return;
-        for (int i = 0; i < RideList.Count; i++)
+        for (int i = RideList.Count - 1; i >= 0; i--)
         {
             var rider = RideList[i];
-            if (rider is null || !rider.GameObject.ActiveInHierarchy) continue;
+            if (rider is null || !rider.GameObject.ActiveInHierarchy)
+            {
+                // Put away while riding (a field bomb picked up, a bomb gone off): it left without a last contact,
+                // and must not be carried when its pool hands it out somewhere else.
+                RideList.RemoveAt(i);
+                contacts.RemoveAt(i);
+                continue;
+            }
             var p = rider.Position;
             rider.Position = new Vector2(p.X + dx, p.Y + dy);
         }

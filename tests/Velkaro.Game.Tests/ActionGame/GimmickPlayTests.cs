@@ -199,6 +199,10 @@ public class GimmickPlayTests
         w.Press("Left");
         w.Seconds(1.0);
         Assert.Single(platform.RideList);
+        // A rider put away without leaving (the bomb back in its pool) is let go of too.
+        bomb.GameObject.SetActive(false);
+        w.Seconds(0.2);
+        Assert.Empty(platform.RideList);
     }
 }
 
