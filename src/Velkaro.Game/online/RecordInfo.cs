@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Velkaro;
+using Velkaro.Engine;
+
+namespace Scorvik;
+
+/// <summary>
+/// The world records: one store object per stage holding the fastest clear time any player has sent. The
+/// records are downloaded at the title and kept for the run; an upload keeps the downloaded map in step.
+/// </summary>
+public sealed class RecordInfo
+{
+    public const string ResourcePath = "online/RecordInfo";
+    public const string COLUMN_SCORE = "score";
+    public const string COLUMN_STAGE = "stage";
+
+    public string _ClassName = "Record";
+    public ScoreType Type = ScoreType.Time;
+    public string CustomFormat = "";
+    public Dictionary<int, StoreObject> RecordList = new();
+
+    /// <summary>Whether the latest download failed.</summary>
+    public bool IsError { get; set; }
+
+    /// <summary>"Record", or "d_Record" in a development build.</summary>
+    public string ClassName => StoreClassNames.Of(_ClassName);
+
+    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
+    public IEnumerator YieldableLoadRecord()
+    {
+        RecordList.Clear();
+        var query = new YieldableStoreQuery<StoreObject>(ClassName);
+        query.OrderByAscending(COLUMN_STAGE);
+        yield return query.FindAsync();
+        IsError = query.Error is not null;
+        if (IsError) Log.Warning("the world records could not be loaded: " + query.Error);
+        var list = new Dictionary<int, StoreObject>();
+        if (query.Result is not null)
+        {
+            foreach (var o in query.Result)
+            {
+                // "003000" is stage 3000; an object whose stage is no number is skipped, not fatal.
+                if (int.TryParse(o.GetText(COLUMN_STAGE), NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
+                    list[stage] = o;
+                else
+                    Log.Warning($"a world record has no stage number: [{o.GetText(COLUMN_STAGE)}]");
+            }
+        }
+        RecordList = list;
+    }
+
+    /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
+    public IEnumerator YieldableSaveRecord(int stage, IScore value)
+    {
+        if (!RecordList.ContainsKey(stage))
+        {
+            yield return YieldableLoadRecord();
+            if (IsError)
+            {
+                Log.Message("読み込み失敗。書き込みは次の機会に。");
+                yield break;
+            }
+        }
+        RecordList.TryGetValue(stage, out var existing);
+        var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
+        obj[COLUMN_STAGE] = stage.ToStageNumberStr();
+        obj[COLUMN_SCORE] = value.Value;
+        if (existing is not null) existing[COLUMN_SCORE] = value.Value;
+        else RecordList[stage] = obj;
+        StoreError? failure = null;
+        yield return obj.YieldableSaveAsync(e => failure = e);
+        // Not retried: the next title start compares again and sends it while it is still better.
+        if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
+    }
+
+    /// <summary>The stage's world record as a score; null when it has none.</summary>
+    public IScore? GetRecordScore(int stage)
+    {
+        if (!RecordList.TryGetValue(stage, out var o)) return null;
+        return ScoreExt.BuildScore(o.GetText(COLUMN_SCORE), Type, CustomFormat);
+    }
+
+    /// <summary>The stage's world record in play-time form; the form of zero when it has none.</summary>
+    public string GetRecordScoreToPlayTime(int stage) => (GetRecordScore(stage)?.Value ?? 0.0).ToPlayTime();
+
+    /// <summary>Reads {"kind":"RecordInfo","ClassName":"Record","Type":"Time","CustomFormat":""}.</summary>
+    public static RecordInfo Read(JsonElement root)
+    {
+        var info = new RecordInfo
+        {
+            _ClassName = JsonFields.Text(root, "ClassName", "Record"),
+            Type = OnlineAssetFields.Enum(root, "Type", ScoreType.Time),
+            CustomFormat = JsonFields.Text(root, "CustomFormat"),
+        };
+        if (!StoreNames.IsValid(info._ClassName)) throw new FormatException($"\"{info._ClassName}\" is no store class name");
+        return info;
+    }
+}
