@@ -1,0 +1,66 @@
+// Velkaro's back end: Parse Server on PostgreSQL, on 127.0.0.1 unless told otherwise.
+//   VELKARO_DATABASE_URI   postgres://USER:PASS@127.0.0.1:5432/DB      (required)
+//   VELKARO_MASTER_KEY     the master key; only the operator and this server know it (required, never logged)
+//   VELKARO_APP_ID         application id (default "velkaro")
+//   VELKARO_CLIENT_KEY     the key clients send (optional)
+//   VELKARO_PORT           port (default 1337); VELKARO_HOST address to listen on (default 127.0.0.1)
+//   VELKARO_PUBLIC_URL     the address clients use (default http://HOST:PORT/parse)
+'use strict';
+const path = require('path');
+const express = require('express');
+const { ParseServer } = require('parse-server');
+const pgp = require('pg-promise')();
+const { setUp } = require('./schema');
+
+function need(name) {
+  const v = process.env[name];
+  if (!v) { console.error(`${name} is not set`); process.exit(2); }
+  return v;
+}
+
+async function main() {
+  const databaseURI = need('VELKARO_DATABASE_URI');
+  const masterKey = need('VELKARO_MASTER_KEY');
+  const appId = process.env.VELKARO_APP_ID || 'velkaro';
+  const host = process.env.VELKARO_HOST || '127.0.0.1';
+  const port = Number(process.env.VELKARO_PORT || 1337);
+  const serverURL = `http://127.0.0.1:${port}/parse`;
+  const options = {
+    databaseURI,
+    appId,
+    masterKey,
+    serverURL,
+    publicServerURL: process.env.VELKARO_PUBLIC_URL || serverURL,
+    cloud: path.join(__dirname, 'cloud', 'main.js'),
+    allowClientClassCreation: false,
+    allowCustomObjectId: false,
+    enableAnonymousUsers: true,
+    enforcePrivateUsers: true,
+    logLevel: process.env.VELKARO_LOG_LEVEL || 'warn',
+    silent: process.env.VELKARO_LOG_LEVEL ? false : true,
+  };
+  if (process.env.VELKARO_CLIENT_KEY) options.clientKey = process.env.VELKARO_CLIENT_KEY;
+  if (process.env.VELKARO_MASTER_KEY_IPS) options.masterKeyIps = process.env.VELKARO_MASTER_KEY_IPS.split(',');
+
+  const server = new ParseServer(options);
+  await server.start();
+  const app = express();
+  app.use('/parse', server.app);
+  const listener = app.listen(port, host);
+  await new Promise((resolve, reject) => { listener.once('listening', resolve); listener.once('error', reject); });
+
+  const db = pgp(databaseURI);
+  await setUp(serverURL, appId, masterKey, db);
+  await db.$pool.end();
+  console.log(`velkaro server ready on http://${host}:${port}/parse`);
+
+  const stop = () => { listener.close(() => process.exit(0)); setTimeout(() => process.exit(0), 2000).unref(); };
+  process.on('SIGTERM', stop);
+  process.on('SIGINT', stop);
+}
+
+main().catch(e => {
+  console.error('the server could not start: ' + (e && e.message ? e.message : e));
+  if (process.env.VELKARO_DEBUG) console.error(e && e.stack);
+  process.exit(1);
+});
