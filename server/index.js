@@ -36,6 +36,9 @@ async function main() {
     allowCustomObjectId: false,
     enableAnonymousUsers: true,
     enforcePrivateUsers: true,
+    // The board rules read an entry's owner, which clients never see.
+    protectedFieldsTriggerExempt: true,
+    protectedFieldsSaveResponseExempt: false,
     logLevel: process.env.VELKARO_LOG_LEVEL || 'warn',
     silent: process.env.VELKARO_LOG_LEVEL ? false : true,
   };

@@ -115,7 +115,7 @@ public sealed class ParseObjectStore : IObjectStore
         }
         else
         {
-            if (!StoreNames.IsValid(obj.ObjectId)) throw new StoreException(StoreErrorKind.ObjectNotFound, $"\"{obj.ObjectId}\" is no object id");
+            if (!StoreNames.IsObjectId(obj.ObjectId)) throw new StoreException(StoreErrorKind.ObjectNotFound, $"\"{obj.ObjectId}\" is no object id");
             using var doc = await SendAsync(HttpMethod.Put, cls + "/" + Uri.EscapeDataString(obj.ObjectId), body, cancel).ConfigureAwait(false);
             obj.UpdatedAt = ReadTime(doc.RootElement, "updatedAt") ?? DateTimeOffset.UtcNow;
         }

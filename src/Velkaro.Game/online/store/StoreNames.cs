@@ -14,6 +14,15 @@ public static class StoreNames
         return true;
     }
 
+    /// <summary>What an object id may be: 1 to 64 letters and digits (the stores make ten).</summary>
+    public static bool IsObjectId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 64) return false;
+        foreach (char c in id)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
+    }
+
     public static void CheckClassName(string name)
     {
         if (!IsValid(name)) throw new ArgumentException($"\"{name}\" is no store class name");
