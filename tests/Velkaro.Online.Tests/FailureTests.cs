@@ -33,8 +33,7 @@ public class FailureTests : OnlineTest
                         lock (clients) clients.Add(client);
                         if (answer is null) continue;   // holds the connection open and says nothing
                         var stream = client.GetStream();
-                        var buffer = new byte[4096];
-                        await stream.ReadAsync(buffer, stop.Token);
+                        await ReadRequestHead(stream, stop.Token);
                         await stream.WriteAsync(answer, stop.Token);
                         await stream.FlushAsync(stop.Token);
                         client.Close();
@@ -42,6 +41,19 @@ public class FailureTests : OnlineTest
                 }
                 catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or IOException) { }
             });
+        }
+
+        static async Task ReadRequestHead(Stream stream, CancellationToken cancel)
+        {
+            var seen = new List<byte>();
+            var buffer = new byte[1024];
+            while (true)
+            {
+                int n = await stream.ReadAsync(buffer, cancel);
+                if (n == 0) return;
+                seen.AddRange(buffer.AsSpan(0, n).ToArray());
+                if (Encoding.ASCII.GetString(seen.ToArray()).Contains("\r\n\r\n")) return;
+            }
         }
 
         public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/parse";

@@ -58,7 +58,9 @@ public class RoutineTimingTests : OnlineTest
         Assert.Empty(resumedAt);
 
         // The answer comes on another thread between frames 5 and 6.
-        Task.Run(() => store.Answer.SetResult(new List<StoreObject>())).Wait();
+        var answering = new Thread(() => store.Answer.SetResult(new List<StoreObject>()));
+        answering.Start();
+        answering.Join();
         SpinUntil(() => pending!.IsDone);
         world.Tick(0.016f);
         Assert.Equal(new long[] { 6 }, resumedAt);
