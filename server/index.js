@@ -5,11 +5,13 @@
 //   VELKARO_CLIENT_KEY     the key clients send (optional)
 //   VELKARO_PORT           port (default 1337); VELKARO_HOST address to listen on (default 127.0.0.1)
 //   VELKARO_PUBLIC_URL     the address clients use (default http://HOST:PORT/parse)
+//   VELKARO_WORKERS        server processes sharing the port (default 1); each is stateless, all share the database
 'use strict';
 const path = require('path');
 const express = require('express');
 const { ParseServer } = require('parse-server');
 const pgp = require('pg-promise')();
+const cluster = require('node:cluster');
 const { setUp } = require('./schema');
 
 function need(name) {
@@ -52,17 +54,45 @@ async function main() {
   const listener = app.listen(port, host);
   await new Promise((resolve, reject) => { listener.once('listening', resolve); listener.once('error', reject); });
 
-  const db = pgp(databaseURI);
-  await setUp(serverURL, appId, masterKey, db);
-  await db.$pool.end();
-  console.log(`velkaro server ready on http://${host}:${port}/parse`);
+  if (process.env.VELKARO_WORKER_SETUP !== '0') {
+    const db = pgp(databaseURI);
+    await setUp(serverURL, appId, masterKey, db);
+    await db.$pool.end();
+  }
+  if (cluster.isWorker) process.send('ready');
+  else console.log(`velkaro server ready on http://${host}:${port}/parse`);
 
   const stop = () => { listener.close(() => process.exit(0)); setTimeout(() => process.exit(0), 2000).unref(); };
   process.on('SIGTERM', stop);
   process.on('SIGINT', stop);
 }
 
-main().catch(e => {
+// Several processes: the first sets the schema up, the others start once it is there.
+function primary(workers) {
+  let stopping = false;
+  const fork = setup => new Promise((resolve, reject) => {
+    const w = cluster.fork({ VELKARO_WORKER_SETUP: setup ? '1' : '0' });
+    w.once('message', m => (m === 'ready' ? resolve() : reject(new Error(String(m)))));
+    w.once('exit', code => reject(new Error(`a server process ended (${code})`)));
+  });
+  cluster.on('exit', () => { if (!stopping) { console.error('a server process ended; stopping'); stop(1); } });
+  const stop = code => {
+    stopping = true;
+    for (const w of Object.values(cluster.workers)) w.kill();
+    setTimeout(() => process.exit(code), 500).unref();
+  };
+  process.on('SIGTERM', () => stop(0));
+  process.on('SIGINT', () => stop(0));
+  (async () => {
+    await fork(true);
+    await Promise.all(Array.from({ length: workers - 1 }, () => fork(false)));
+    console.log(`velkaro server ready on http://${process.env.VELKARO_HOST || '127.0.0.1'}:${process.env.VELKARO_PORT || 1337}/parse (${workers} processes)`);
+  })().catch(e => { console.error('the server could not start: ' + e.message); stop(1); });
+}
+
+const workers = Number(process.env.VELKARO_WORKERS || 1);
+if (cluster.isPrimary && workers > 1) primary(workers);
+else main().catch(e => {
   console.error('the server could not start: ' + (e && e.message ? e.message : e));
   if (process.env.VELKARO_DEBUG) console.error(e && e.stack);
   process.exit(1);
