@@ -119,7 +119,7 @@ public sealed class WorldDrawer
                 {
                     var chunk = layer.Chunks[c];
                     var b = chunk.Bounds;
-                    var world = new WorldRect(origin.X + b.X * scale.X, origin.Y + b.Y * scale.Y, b.Width * scale.X, b.Height * scale.Y);
+                    var world = new AxisRect(origin.X + b.X * scale.X, origin.Y + b.Y * scale.Y, b.Width * scale.X, b.Height * scale.Y);
                     if (!Overlaps(view, world)) continue;
                     var cells = chunk.Cells;
                     for (int k = 0; k < cells.Length; k++)
@@ -163,7 +163,7 @@ public sealed class WorldDrawer
         items.Sort(Order);
     }
 
-    static bool Overlaps(WorldRect a, WorldRect b) =>
+    static bool Overlaps(AxisRect a, AxisRect b) =>
         a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
 
     void DrawItems(SpriteBatch batch, Camera camera)

@@ -20,7 +20,7 @@ public sealed class RegisteredStageLibrary : IStageLibrary
 {
     readonly Dictionary<string, double> missionTimes = new(StringComparer.Ordinal);
 
-    public ObjectTemplate? Template(string stageName) => Templates.Find(stageName);
+    public ObjectTemplate? Template(string stageName) => Templates.Current.Find(stageName);
 
     public double MissionTime(string stageName) => missionTimes.TryGetValue(stageName, out double t) ? t : 0;
 

@@ -30,6 +30,7 @@ public sealed class RecordInfo
     /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
     public IEnumerator YieldableLoadRecord()
     {
+        PlayEvents.Record("worldrecord", "load");
         RecordList.Clear();
         var query = new YieldableStoreQuery<StoreObject>(ClassName);
         query.OrderByAscending(COLUMN_STAGE);
@@ -63,6 +64,7 @@ public sealed class RecordInfo
                 yield break;
             }
         }
+        PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
         RecordList.TryGetValue(stage, out var existing);
         var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
         obj[COLUMN_STAGE] = stage.ToStageNumberStr();
@@ -84,6 +86,9 @@ public sealed class RecordInfo
 
     /// <summary>The stage's world record in play-time form; the form of zero when it has none.</summary>
     public string GetRecordScoreToPlayTime(int stage) => (GetRecordScore(stage)?.Value ?? 0.0).ToPlayTime();
+
+    /// <summary>A fresh record set with this one's class and score settings and nothing downloaded.</summary>
+    public RecordInfo WithSettingsOnly() => new() { _ClassName = _ClassName, Type = Type, CustomFormat = CustomFormat };
 
     /// <summary>Reads {"kind":"RecordInfo","ClassName":"Record","Type":"Time","CustomFormat":""}.</summary>
     public static RecordInfo Read(JsonElement root)

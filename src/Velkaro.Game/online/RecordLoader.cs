@@ -8,10 +8,13 @@ public sealed class RecordLoader : SingletonComponent<RecordLoader>
     public ResourceFile RecordFile = new(Scorvik.RecordInfo.ResourcePath);
     RecordInfo? recordInfo;
 
-    /// <summary>The record asset (the shipped one, or defaults when it is missing).</summary>
+    /// <summary>
+    /// The records of this run: the shipped asset's settings (defaults when it is missing) with a map of its
+    /// own, so a new game (a restart, a test) never sees the records another one downloaded.
+    /// </summary>
     public RecordInfo RecordInfo
     {
-        get => recordInfo ??= RecordFile.Load<RecordInfo>() ?? new RecordInfo();
+        get => recordInfo ??= (RecordFile.Load<RecordInfo>() ?? new RecordInfo()).WithSettingsOnly();
         set => recordInfo = value;
     }
 }
