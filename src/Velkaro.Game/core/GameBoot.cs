@@ -34,6 +34,7 @@ public static class GameBoot
         ManagerTemplates.Register();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
+        Velkaro.ActionGame.RankingScenes.Register(world);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");
