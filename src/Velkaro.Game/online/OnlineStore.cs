@@ -13,18 +13,37 @@ public static class OnlineStore
     public const string DatabaseFileName = "online.db";
 
     static IObjectStore? current;
+    static BuildSettings? openedFor;
     static readonly object Gate = new();
 
-    /// <summary>The store; opened from the build settings on first use.</summary>
+    /// <summary>
+    /// The store; opened from the build settings on first use, and again when the settings are replaced (a
+    /// restart of the game in the same process, a test's own data folder).
+    /// </summary>
     public static IObjectStore Current
     {
         get
         {
-            lock (Gate) return current ??= Open(BuildSettings.Current);
+            lock (Gate)
+            {
+                var settings = BuildSettings.Current;
+                if (current is not null && !ReferenceEquals(openedFor, settings))
+                {
+                    current.Dispose();
+                    current = null;
+                    AnonymousAuth.ResetDefault();
+                }
+                openedFor = settings;
+                return current ??= Open(settings);
+            }
         }
         set
         {
-            lock (Gate) current = value;
+            lock (Gate)
+            {
+                current = value;
+                openedFor = BuildSettings.Current;
+            }
         }
     }
 
@@ -70,6 +89,7 @@ public static class OnlineStore
         {
             current?.Dispose();
             current = null;
+            openedFor = null;
         }
         AnonymousAuth.ResetDefault();
     }
