@@ -50,6 +50,7 @@ public sealed class RecordInfo
             }
         }
         RecordList = list;
+        PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
@@ -75,6 +76,7 @@ public sealed class RecordInfo
         yield return obj.YieldableSaveAsync(e => failure = e);
         // Not retried: the next title start compares again and sends it while it is still better.
         if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
+        PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
     }
 
     /// <summary>The stage's world record as a score; null when it has none.</summary>
