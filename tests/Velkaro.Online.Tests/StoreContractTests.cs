@@ -244,3 +244,31 @@ public class StoreContractTests : OnlineTest
         Assert.NotEqual(first.UserId, other.UserId);
     }
 }
+
+/// <summary>What the title does with the records: download them, then send the local bests that beat them.</summary>
+public class TitleRecordTests : OnlineTest
+{
+    [Theory, MemberData(nameof(Stores))]
+    public void Local_bests_that_beat_the_downloaded_records_are_sent_and_no_others(string store)
+    {
+        Use(store);
+        var seed = new RecordInfo();
+        foreach (var (stage, time) in new[] { (1000, 30.0), (1001, 30.0), (1002, 30.0), (1003, 30.0) })
+            Drive(seed.YieldableSaveRecord(stage, ScoreExt.GetTimeScore(time)));
+
+        // Faster and cleared; slower; faster but not cleared; cleared with no time.
+        1000.SetClearTime(25.5); SaveData.Instance.Flags[1000.ToStageStr()] = true;
+        1001.SetClearTime(31.0); SaveData.Instance.Flags[1001.ToStageStr()] = true;
+        1002.SetClearTime(20.0);
+        SaveData.Instance.Flags[1003.ToStageStr()] = true;
+
+        var title = new RecordInfo();
+        Drive(title.YieldableLoadRecord());
+        Drive(title.YieldableSaveBetterLocalBests());
+
+        var fresh = new RecordInfo();
+        Drive(fresh.YieldableLoadRecord());
+        Assert.Equal(new[] { 25.5, 30.0, 30.0, 30.0 }, new[] { 1000, 1001, 1002, 1003 }.Select(s => fresh.GetRecordScore(s)!.Value));
+        Assert.Equal(4, fresh.RecordList.Count);
+    }
+}

@@ -79,6 +79,23 @@ public sealed class RecordInfo
         PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
     }
 
+    /// <summary>
+    /// For the title, after <see cref="YieldableLoadRecord"/>: sends every local best time that beats its stage's
+    /// downloaded record (the stage is cleared and its time is more than 0 and less than the record).
+    /// </summary>
+    public IEnumerator YieldableSaveBetterLocalBests()
+    {
+        var stages = new List<int>(RecordList.Keys);
+        stages.Sort();
+        foreach (int stage in stages)
+        {
+            var record = GetRecordScore(stage);
+            double best = stage.GetClearTime();
+            if (record is null || !stage.IsClear() || !(best > 0) || !(best < record.Value)) continue;
+            yield return YieldableSaveRecord(stage, ScoreExt.GetTimeScore(best));
+        }
+    }
+
     /// <summary>The stage's world record as a score; null when it has none.</summary>
     public IScore? GetRecordScore(int stage)
     {
