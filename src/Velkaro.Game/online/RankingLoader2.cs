@@ -77,6 +77,9 @@ public sealed class RankingLoader2 : Component
     {
         var info = RankingBoards.GetRankingInfo(board);
         if (info is null) yield break;
+        // A board entry belongs to a signed-in player: a sign-in still under way is worth the wait.
+        var signIn = AnonymouslyAuth.Live?.SignIn;
+        if (signIn is { IsDone: false }) yield return signIn;
         PlayEvents.Record("ranking", string.Format(System.Globalization.CultureInfo.InvariantCulture, "upload {0} {1}", info.ClassName, totalSeconds));
         yield return info.YieldableSaveMyself("", totalSeconds);
     }

@@ -79,6 +79,25 @@ public class RankingScreenTests
         Assert.Equal(0, calls.Ends);
     }
 
+    sealed class Driver : Component { }
+
+    [Fact]
+    public void A_group_total_sent_from_the_stage_select_shows_as_the_own_score_and_the_tinted_row()
+    {
+        using var w = new PlayWorld();
+        var loader = RankingLoader2.Instance!;
+        Seed(w, loader.RankingBoards.GetRankingInfo(2)!.ClassName, 100);
+        var upload = new GameObject("StageSelectStandIn").AddComponent<Driver>().StartRoutine(loader.YieldableUploadScore(2, 321.5));
+        Until(w, () => upload.IsDone);
+        Assert.False(string.IsNullOrEmpty(SaveData.Instance.Strings["board_d_HighScore2_objectId"]));
+
+        var (screen, _) = Open(w, 2);
+        Assert.Equal("321.500", screen.highScoreLabel!.Text);
+        var rows = Rows(screen);
+        Assert.Equal(new[] { "100.000", "321.500" }, rows.Select(r => r.ScoreText!.Text));
+        Assert.Equal(new[] { Velkaro.Engine.Color.White, RankingScreenManager2.OwnRow }, rows.Select(r => r.Background!.Color));
+    }
+
     [Fact]
     public void An_empty_board_shows_only_the_not_found_row_and_no_own_score()
     {
