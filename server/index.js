@@ -53,6 +53,10 @@ async function main() {
   app.use('/parse', server.app);
   const listener = app.listen(port, host);
   await new Promise((resolve, reject) => { listener.once('listening', resolve); listener.once('error', reject); });
+  // Idle connections stay open longer than clients and load balancers keep theirs, so no request is sent
+  // on a connection the server is just closing.
+  listener.keepAliveTimeout = 65000;
+  listener.headersTimeout = 66000;
 
   if (process.env.VELKARO_WORKER_SETUP !== '0') {
     const db = pgp(databaseURI);
@@ -85,7 +89,8 @@ function primary(workers) {
   process.on('SIGINT', () => stop(0));
   (async () => {
     await fork(true);
-    await Promise.all(Array.from({ length: workers - 1 }, () => fork(false)));
+    // One at a time: each process prepares the database's own functions as it starts.
+    for (let i = 1; i < workers; i++) await fork(false);
     console.log(`velkaro server ready on http://${process.env.VELKARO_HOST || '127.0.0.1'}:${process.env.VELKARO_PORT || 1337}/parse (${workers} processes)`);
   })().catch(e => { console.error('the server could not start: ' + e.message); stop(1); });
 }

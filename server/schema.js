@@ -47,11 +47,13 @@ async function ensureDatabaseRules(db) {
   await db.none(`
     CREATE OR REPLACE FUNCTION velkaro_record_faster_only() RETURNS trigger AS $$
     BEGIN
+      -- Skipping the row (rather than raising) makes the server answer "object not found", a plain refusal;
+      -- an exception would come back as an internal error and cost the client its connection.
       IF NEW.stage IS DISTINCT FROM OLD.stage THEN
-        RAISE EXCEPTION 'a record keeps its stage';
+        RETURN NULL;
       END IF;
       IF OLD.score IS NOT NULL AND (NEW.score IS NULL OR NEW.score >= OLD.score) THEN
-        RAISE EXCEPTION 'a record is only replaced by a faster time';
+        RETURN NULL;
       END IF;
       RETURN NEW;
     END $$ LANGUAGE plpgsql;`);

@@ -13,7 +13,9 @@ const headers = { 'X-Parse-Application-Id': appId, 'Content-Type': 'application/
 
 async function call(method, path, body, session) {
   const h = session ? { ...headers, 'X-Parse-Session-Token': session } : headers;
-  const r = await fetch(`${url}/${path}`, { method, headers: h, body: body && JSON.stringify(body), signal: AbortSignal.timeout(30000) });
+  let r;
+  try { r = await fetch(`${url}/${path}`, { method, headers: h, body: body && JSON.stringify(body), signal: AbortSignal.timeout(30000) }); }
+  catch (e) { throw new Error(`${method} ${path.split('?')[0]}: ${e.cause ? e.cause.code || e.cause.message : e.message}`); }
   const answer = await r.json();
   if (!r.ok) throw new Error(`${method} ${path}: ${r.status} ${answer.error || answer.message}`);
   return answer;
@@ -60,7 +62,7 @@ async function players(count, rounds) {
     (await call('POST', 'users', { authData: { anonymous: { id: `bench-player-${i}-${Date.now()}` } } })).sessionToken));
 
   const saveTimes = [], readTimes = [], recordTimes = [];
-  let errors = 0, refusedSlower = 0, fastestSent = Infinity;
+  let errors = 0, refusedSlower = 0, fastestSent = Infinity; const errorRounds = [];
   const lastScore = new Map();
   await Promise.all(sessions.map(async (session, i) => {
     let entryId = null;
@@ -78,19 +80,20 @@ async function players(count, rounds) {
         fastestSent = Math.min(fastestSent, time);
         t = process.hrtime.bigint();
         try { await call('PUT', `classes/Record/${recordOf[stage]}`, { score: time }, session); }
-        catch (e) { if (/faster| 500 /.test(e.message)) refusedSlower++; else throw e; }
+        catch (e) { if (/faster| 404 /.test(e.message)) refusedSlower++; else throw e; }
         recordTimes.push(Number(process.hrtime.bigint() - t) / 1e6);
 
         t = process.hrtime.bigint();
         await call('GET', 'classes/HighScore2?limit=10&order=score,createdAt');
         readTimes.push(Number(process.hrtime.bigint() - t) / 1e6);
       } catch (e) {
-        errors++;
-        if (errors < 5) console.error('  error: ' + e.message);
+        errors++; errorRounds.push(round);
+        if (errors < 5) console.error('  error: ' + e.message + (e.cause ? ' (' + (e.cause.code || e.cause.message) + ')' : ''));
       }
     }
   }));
 
+  if (errorRounds.length) console.error('  errors by round: ' + JSON.stringify(Object.entries(errorRounds.reduce((m, r) => (m[r] = (m[r] || 0) + 1, m), {}))));
   const stored = await db.any('SELECT "objectId", score FROM "HighScore2"');
   let lost = 0;
   for (const row of stored) if (lastScore.get(row.objectId) !== row.score) lost++;
