@@ -5,6 +5,7 @@
 //   VELKARO_CLIENT_KEY     the key clients send (optional)
 //   VELKARO_PORT           port (default 1337); VELKARO_HOST address to listen on (default 127.0.0.1)
 //   VELKARO_PUBLIC_URL     the address clients use (default http://HOST:PORT/parse)
+//   VELKARO_LOGS_FOLDER    a folder for the server's own log files (default: none, standard output only)
 //   VELKARO_WORKERS        server processes sharing the port (default 1); each is stateless, all share the database
 'use strict';
 const path = require('path');
@@ -41,6 +42,9 @@ async function main() {
     // The board rules read an entry's owner, which clients never see.
     protectedFieldsTriggerExempt: true,
     protectedFieldsSaveResponseExempt: false,
+    // Log lines go to standard output (the start script keeps them in its state folder), never into files
+    // in whatever folder the server was started from.
+    logsFolder: process.env.VELKARO_LOGS_FOLDER || null,
     logLevel: process.env.VELKARO_LOG_LEVEL || 'warn',
     silent: process.env.VELKARO_LOG_LEVEL ? false : true,
   };
