@@ -9,6 +9,8 @@
 //   VELKARO_WORKERS        server processes sharing the port (default 1); each is stateless, all share the database
 'use strict';
 const path = require('path');
+// Read by the server's logger as it loads: file logs only where asked for.
+process.env.PARSE_SERVER_LOGS_FOLDER = process.env.VELKARO_LOGS_FOLDER || 'null';
 const express = require('express');
 const { ParseServer } = require('parse-server');
 const pgp = require('pg-promise')();
