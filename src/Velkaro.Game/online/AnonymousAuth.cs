@@ -33,29 +33,39 @@ public sealed class AnonymousAuth
     string StoreKey(BuildSettings s) =>
         OnlineStore.IsServer(s) ? "server|" + (Location.Length > 0 ? Location : s.ServerUrl) + "|" + s.ServerApplicationId : "embedded";
 
-    /// <summary>Signs in; the call's result is the user.</summary>
+    AnonymousIdentity? identity;
+    string identityPath = "";
+
+    /// <summary>
+    /// Signs in; the call's result is the user. The identity is kept here, on the calling thread, before the
+    /// request goes out, so the answer (on another thread) only sets fields and a late answer of a game that
+    /// has ended writes nothing.
+    /// </summary>
     public StoreCall<StoreUser> SignInAnonymouslyAsync()
     {
         var settings = BuildSettings.Current;
         var store = OnlineStore.Current;
         string path = AnonymousIdentity.FileFor(settings.DataFolder, StoreKey(settings));
         bool keep = Persistence;
-        var identity = keep ? AnonymousIdentity.Load(path) : new AnonymousIdentity { AnonymousId = Guid.NewGuid().ToString("D") };
+        var id = keep ? AnonymousIdentity.Load(path) : new AnonymousIdentity { AnonymousId = Guid.NewGuid().ToString("D") };
+        if (keep && !File.Exists(path)) id.Save(path);
+        identity = id;
+        identityPath = keep ? path : "";
         var call = new StoreCall<StoreUser>();
-        StoreCalls.Run(cancel => store.SignInAnonymouslyAsync(identity.AnonymousId, cancel), OnlineStore.RequestTimeout, (user, failure) =>
+        StoreCalls.Run(cancel => store.SignInAnonymouslyAsync(id.AnonymousId, cancel), OnlineStore.RequestTimeout, (user, failure) =>
         {
-            if (user is not null)
-            {
-                currentUser = user;
-                if (keep && identity.UserId != user.UserId)
-                {
-                    identity.UserId = user.UserId;
-                    identity.Save(path);
-                }
-                else if (keep && !File.Exists(path)) identity.Save(path);
-            }
+            if (user is not null) currentUser = user;
             call.Finish(user, failure);
         });
         return call;
+    }
+
+    /// <summary>Notes the signed-in user's id beside the kept identity (on the main thread, once the sign-in has ended).</summary>
+    public void KeepSignedInUser()
+    {
+        var user = currentUser;
+        if (user is null || identity is null || identityPath.Length == 0 || identity.UserId == user.UserId) return;
+        identity.UserId = user.UserId;
+        identity.Save(identityPath);
     }
 }

@@ -41,7 +41,10 @@ public sealed class AnonymouslyAuth : SingletonComponent<AnonymouslyAuth>
         else if (call.Error is not null)
             Log.Error("SignInAnonymouslyAsync encountered an error: " + call.Error);
         else if (call.Result is StoreUser user)
+        {
+            _Auth.KeepSignedInUser();
             Log.Message(string.Format("User signed in successfully: {0} ({1})", user.DisplayName, user.UserId));
+        }
     }
 
     static string CheckDependencies()
