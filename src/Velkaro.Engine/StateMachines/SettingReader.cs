@@ -60,7 +60,15 @@ internal sealed class SettingReader
         field.SetValue(target, Read(type, value, at));
     }
 
-    static bool IsInputSlot(Type t) => t == typeof(InputSlotAny) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(InputSlot<>));
+    static bool IsInputSlot(Type t) => t == typeof(InputSlotAny) || InputSlotValueType(t) is not null;
+
+    /// <summary>The T of an InputSlot&lt;T&gt; (or of a slot type made from one), else null.</summary>
+    public static Type? InputSlotValueType(Type t)
+    {
+        for (var b = t; b is not null; b = b.BaseType)
+            if (b.IsGenericType && b.GetGenericTypeDefinition() == typeof(InputSlot<>)) return b.GetGenericArguments()[0];
+        return null;
+    }
 
     static bool IsSceneType(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform);
 

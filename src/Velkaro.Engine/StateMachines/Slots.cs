@@ -53,7 +53,7 @@ public abstract class OutputSlot
 }
 
 /// <summary>An output slot of one type.</summary>
-public sealed class OutputSlot<T> : OutputSlot, IValueSource<T>
+public class OutputSlot<T> : OutputSlot, IValueSource<T>
 {
     T value = default!;
 
@@ -106,9 +106,9 @@ public class DynamicOutputSlotBase : OutputSlot
 }
 
 /// <summary>An input of one type, fed by a data link (or by nothing).</summary>
-public sealed class InputSlot<T> : IFlowInput
+public class InputSlot<T> : IFlowInput
 {
-    public DataLink? Link { get; internal set; }
+    public DataLink? Link { get; set; }
 
     public bool IsConnected => Link is not null;
 
@@ -145,7 +145,7 @@ public sealed class InputSlot<T> : IFlowInput
 /// <summary>An input of any type.</summary>
 public sealed class InputSlotAny : IFlowInput
 {
-    public DataLink? Link { get; internal set; }
+    public DataLink? Link { get; set; }
 
     public bool IsConnected => Link is not null;
 

@@ -177,7 +177,7 @@ public static class StateMachineFile
         {
             FlexibleBase f => f.ValueType,
             InputSlotAny => typeof(object),
-            _ => input.GetType().GetGenericArguments()[0],
+            _ => SettingReader.InputSlotValueType(input.GetType())!,
         };
         bool general = slot is OutputSlotAny || (slot is DynamicOutputSlotBase && slot.DataType == typeof(object));
         if (!general && !wants.IsAssignableFrom(slot.DataType))
