@@ -19,6 +19,7 @@ public sealed class StateMachine : Component
     State? pending;
     bool inPass;
     bool started;
+    long enteredFrame = -1;
 
     /// <summary>Where the machine was read from (file name, for messages).</summary>
     public string Source { get; set; } = "";
@@ -132,7 +133,7 @@ public sealed class StateMachine : Component
     protected internal override void Update()
     {
         var state = current;
-        if (state is null) return;
+        if (state is null || enteredFrame == World.Current.Clock.FrameCount) return;
         inPass = true;
         var list = state.behaviours;
         for (int i = 0; i < list.Count && pending is null; i++)
@@ -210,6 +211,7 @@ public sealed class StateMachine : Component
     {
         var old = current;
         current = state;
+        enteredFrame = World.Current.Clock.FrameCount;
         RetryMissingBindings();
         StateChanged?.Invoke(old, state);
         bool wasInPass = inPass;
