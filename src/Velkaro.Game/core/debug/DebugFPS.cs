@@ -20,7 +20,8 @@ public sealed class DebugFPS : Component
         _UpdateTime += dt;
         if (_UpdateTime <= 1f) return;
         _UpdateTime = 0f;
-        int fps = dt > 0f ? (int)(1f / dt) : 0;
+        // Rounded: 1 / (1/60 s) in floats is 59.99..., which is 60 frames a second.
+        int fps = dt > 0f ? (int)MathF.Round(1f / dt) : 0;
         if (_FPSText is not null && fps.TryFormat(digits, out int n)) _FPSText.SetCharacters(digits.AsSpan(0, n));
     }
 }

@@ -39,6 +39,14 @@ public sealed class DebugLogView : Component
     {
         listener = OnLog;
         Engine.Log.Written += listener;
+        MakeRows();
+    }
+
+    // A builder sets the rows' parent after adding the viewer, so the rows are made again before the first frame.
+    protected override void Start() => MakeRows();
+
+    void MakeRows()
+    {
         if (_Content is null || _RowTemplate is null) return;
         while (_Content.ChildCount < _LogMax)
         {
