@@ -101,7 +101,16 @@ public sealed class FloatNode : Node
 {
     [Output] public float value;
 
-    public override object? GetValue(NodePort port) => port.Name == nameof(value) ? value : null;
+    // The answer is boxed once per value, so a graph asked every frame allocates nothing.
+    object? box;
+    float boxed;
+
+    public override object? GetValue(NodePort port)
+    {
+        if (port.Name != nameof(value)) return null;
+        if (box is null || !boxed.Equals(value)) { box = value; boxed = value; }
+        return box;
+    }
 }
 
 /// <summary>A saved flag named after the node.</summary>
@@ -129,5 +138,14 @@ public sealed class SaveDoubleNode : Node
         set => SaveData.Instance.Doubles[Name] = value;
     }
 
-    public override object? GetValue(NodePort port) => port.Name == nameof(_value) ? Value : null;
+    object? box;
+    double boxed;
+
+    public override object? GetValue(NodePort port)
+    {
+        if (port.Name != nameof(_value)) return null;
+        double v = Value;
+        if (box is null || !boxed.Equals(v)) { box = v; boxed = v; }
+        return box;
+    }
 }
