@@ -40,8 +40,20 @@ public sealed class Parameter<T> : Parameter
         }
     }
 
+    // Boxed once per written value, so a parameter read as an object every frame allocates nothing.
+    object? box;
+    long boxVersion = -1;
+
     public override Type ValueType => typeof(T);
-    public override object? BoxedValue => value;
+
+    public override object? BoxedValue
+    {
+        get
+        {
+            if (boxVersion != Version) { box = value; boxVersion = Version; }
+            return box;
+        }
+    }
     public override void SetBoxed(object? v) => Value = v is T t ? t : default!;
 }
 

@@ -56,10 +56,21 @@ public abstract class OutputSlot
 public class OutputSlot<T> : OutputSlot, IValueSource<T>
 {
     T value = default!;
+    object? box;
+    long boxVersion = -1;
 
     public T Value => value;
     public override Type DataType => typeof(T);
-    public override object? BoxedValue => value;
+
+    /// <summary>Boxed once per written value.</summary>
+    public override object? BoxedValue
+    {
+        get
+        {
+            if (boxVersion != Version) { box = value; boxVersion = Version; }
+            return box;
+        }
+    }
 
     public void SetValue(T v)
     {

@@ -139,7 +139,7 @@ public sealed class StateMachine : Component
         for (int i = 0; i < list.Count && pending is null; i++)
         {
             try { list[i].OnStateUpdate(); }
-            catch (Exception e) { Fault(list[i], "OnStateUpdate", e); }
+            catch (Exception e) when (!World.Current.RethrowHookErrors) { Fault(list[i], "OnStateUpdate", e); }
         }
         inPass = false;
         if (pending is not null) Follow();
@@ -200,7 +200,7 @@ public sealed class StateMachine : Component
         for (int i = 0; i < list.Count; i++)
         {
             try { list[i].OnStateEnd(); }
-            catch (Exception e) { Fault(list[i], "OnStateEnd", e); }
+            catch (Exception e) when (!World.Current.RethrowHookErrors) { Fault(list[i], "OnStateEnd", e); }
         }
         // Leaving cannot redirect the transition under way.
         pending = keep;
@@ -225,7 +225,7 @@ public sealed class StateMachine : Component
                 if (!b.awoken) { b.awoken = true; b.OnStateAwake(); }
                 b.OnStateBegin();
             }
-            catch (Exception e) { Fault(b, "OnStateBegin", e); }
+            catch (Exception e) when (!World.Current.RethrowHookErrors) { Fault(b, "OnStateBegin", e); }
         }
         inPass = wasInPass;
     }
