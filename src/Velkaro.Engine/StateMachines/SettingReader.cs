@@ -273,7 +273,12 @@ internal sealed class SettingReader
         if (e.ValueKind == JsonValueKind.Null) return;
         string path;
         Type type = wanted;
-        if (e.ValueKind == JsonValueKind.String) path = e.GetString()!;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            // "Any component" on an object would be whichever came first; the file must say which it means.
+            if (wanted == typeof(Component)) throw Fail(at, "say which component: { \"object\": \"path\", \"component\": \"Type\" }");
+            path = e.GetString()!;
+        }
         else if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("object", out var o) && o.ValueKind == JsonValueKind.String)
         {
             path = o.GetString()!;

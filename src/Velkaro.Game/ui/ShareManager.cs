@@ -34,27 +34,31 @@ public sealed class ShareManager
     public IEnumerator ShareWithImage(string text, string url, string streamAssetsImagePath)
     {
         IsSharing = true;
-        string folder = BuildSettings.Current.CacheFolder;
-        string path = Path.Combine(folder, ShareImageFile);
-        byte[] bytes = Array.Empty<byte>();
-        try { bytes = File.ReadAllBytes(streamAssetsImagePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Warning($"the picture to share could not be read: {e.Message}");
-        }
-        yield return null;
+        // A share cut short (its screen switched off, its routine stopped) must not leave the flag up for ever.
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, bytes);
+            string folder = BuildSettings.Current.CacheFolder;
+            string path = Path.Combine(folder, ShareImageFile);
+            byte[] bytes = Array.Empty<byte>();
+            try { bytes = File.ReadAllBytes(streamAssetsImagePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Warning($"the picture to share could not be read: {e.Message}");
+            }
+            yield return null;
+            try
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllBytes(path, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"the picture to share could not be written to {path}: {e.Message}");
+                path = "";
+            }
+            yield return Send(text, url, path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the picture to share could not be written to {path}: {e.Message}");
-            path = "";
-        }
-        yield return Send(text, url, path);
-        IsSharing = false;
+        finally { IsSharing = false; }
     }
 
     /// <summary>
@@ -64,28 +68,39 @@ public sealed class ShareManager
     public IEnumerator ShareWithScreenshot(string text, string url)
     {
         IsSharing = true;
-        string path = Path.Combine(BuildSettings.Current.DataFolder, ScreenshotFile);
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the old screenshot could not be deleted: {e.Message}"); }
-        SystemServices.Busy.Show();
-        SystemServices.Capture.CaptureToFile(path);
-        float latency = 0f;
-        bool success;
-        bool first = true;
-        while (true)
+        bool busy = false;
+        try
         {
-            if (!first)
+            string path = Path.Combine(BuildSettings.Current.DataFolder, ScreenshotFile);
+            try { if (File.Exists(path)) File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the old screenshot could not be deleted: {e.Message}"); }
+            SystemServices.Busy.Show();
+            busy = true;
+            SystemServices.Capture.CaptureToFile(path);
+            float latency = 0f;
+            bool success;
+            bool first = true;
+            while (true)
             {
-                if (latency >= CaptureTimeLimit) { success = false; break; }
-                if (File.Exists(path)) { success = true; break; }
-                latency += Time.DeltaTime;
+                // The frame of the request only asks; from the next frame on the file is looked for.
+                if (!first)
+                {
+                    if (latency >= CaptureTimeLimit) { success = false; break; }
+                    if (File.Exists(path)) { success = true; break; }
+                    latency += Time.DeltaTime;
+                }
+                first = false;
+                yield return null;
             }
-            first = false;
-            yield return null;
+            Log.Message(success ? "success CaptureScreenshot" : "timeout CaptureScreenshot");
+            SystemServices.Busy.Hide();
+            busy = false;
+            yield return Send(text, url, path);
         }
-        Log.Message(success ? "success CaptureScreenshot" : "timeout CaptureScreenshot");
-        SystemServices.Busy.Hide();
-        yield return Send(text, url, path);
-        IsSharing = false;
+        finally
+        {
+            if (busy) SystemServices.Busy.Hide();
+            IsSharing = false;
+        }
     }
 }

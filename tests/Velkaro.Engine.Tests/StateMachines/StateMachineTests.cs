@@ -57,6 +57,7 @@ public class StateMachineTests : IDisposable
         FlowNodeTypes.Register<Probe>();
         FlowNodeTypes.Register<Doubler>();
         FlowNodeTypes.Register<FloatReader>();
+        FlowNodeTypes.Register<Holder>();
     }
 
     public void Dispose() => Probe.Journal.Clear();
@@ -156,6 +157,8 @@ public class StateMachineTests : IDisposable
         { """{ "kind": "machine", "states": [ { "name": "A" }, { "name": "A" } ] }""", "states[1].name", "declared twice" },
         { """{ "kind": "machine", "states": [ { "name": "A" } ], "extra": 1 }""", "extra", "unknown entry" },
         { """{ "kind": "machine", "states": [ """, "line", "not JSON" },
+        { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Holder", "Part": "Main" } ] } ] }""", "states[0].behaviours[0].Part", "say which component" },
+        { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Holder", "Part": { "object": "Main", "component": "NoSuchPart" } } ] } ] }""", "states[0].behaviours[0].Part.component", "no component type 'NoSuchPart'" },
     };
 
     [Theory]
@@ -195,7 +198,6 @@ public class StateMachineTests : IDisposable
         var go = new GameObject("Window");
         var child = new GameObject("Main", go.Transform);
         var m = go.AddComponent<StateMachine>();
-        FlowNodeTypes.Register<Holder>();
         StateMachineFile.Load(m, """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Holder", "Target": "Main", "Self": ".", "Missing": "Nope" } ] } ] }""", "t.json");
         Frame();
         var h = (Holder)m.States[0].Behaviours[0];
@@ -209,5 +211,36 @@ public class StateMachineTests : IDisposable
         public GameObject? Target;
         public StateMachine? Self;
         public GameObject? Missing;
+        public FlexibleComponent Part = new();
+    }
+}
+
+public class NodeGraphTests
+{
+    sealed class Source : Node
+    {
+        [Output] public bool value;
+        public override object? GetValue(NodePort port) => port.Name == nameof(value) ? value : null;
+    }
+
+    sealed class Sink : Node
+    {
+        [Input] public bool a;
+    }
+
+    [Fact]
+    public void A_one_link_input_takes_the_newest_link_and_an_unlinked_input_falls_back_to_its_field()
+    {
+        var graph = new NodeGraph();
+        var one = graph.AddNode(new Source { Name = "one", value = true });
+        var two = graph.AddNode(new Source { Name = "two", value = false });
+        var sink = graph.AddNode(new Sink { Name = "sink", a = true });
+        Assert.True(sink.GetInputValue("a", sink.a));   // not linked: its own field
+        one.GetPort("value")!.Connect(sink.GetPort("a")!);
+        two.GetPort("value")!.Connect(sink.GetPort("a")!);
+        Assert.Single(sink.GetPort("a")!.Connections);
+        Assert.False(one.GetPort("value")!.IsConnected);
+        Assert.False(sink.GetInputValue("a", sink.a));   // read from "two"
+        Assert.Throws<InvalidOperationException>(() => one.GetPort("value")!.Connect(two.GetPort("value")!));
     }
 }

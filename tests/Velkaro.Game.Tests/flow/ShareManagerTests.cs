@@ -95,4 +95,25 @@ public class ShareManagerTests : SaveFolderTest, IDisposable
         Assert.Equal(new byte[] { 9, 8, 7 }, File.ReadAllBytes(written));
         Assert.Equal(written, Assert.Single(shared.Shared).PicturePath);
     }
+
+    [Fact]
+    public void A_share_cut_short_with_its_screen_lowers_the_flag_and_the_busy_mark()
+    {
+        capture.Never = true;
+        var busy = new RecordingBusyIndicator();
+        var previousBusy = SystemServices.Busy;
+        SystemServices.Busy = busy;
+        try
+        {
+            host.StartRoutine(ShareManager.Instance.ShareWithScreenshot("text", ""));
+            world.Tick(1f / 60);
+            Assert.True(ShareManager.Instance.IsSharing);
+            Assert.True(busy.IsShown);
+            host.GameObject.SetActive(false);   // the screen goes: its routines stop
+            Assert.False(ShareManager.Instance.IsSharing);
+            Assert.False(busy.IsShown);
+            Assert.Empty(shared.Shared);
+        }
+        finally { SystemServices.Busy = previousBusy; }
+    }
 }
