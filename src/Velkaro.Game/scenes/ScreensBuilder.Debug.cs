@@ -60,7 +60,7 @@ public static partial class ScreensBuilder
         UiParts.AddScaler(canvas.GameObject);
         var root = canvas.Transform;
         UiParts.Backdrop(root, 0.8f);
-        var list = UiParts.Rect("List", root, new Vector2(0, 40), new Vector2(1200, 600));
+        var list = UiParts.Rect("List", root, new Vector2(0, 20), new Vector2(1200, 560));
         list.GameObject.AddComponent<RectMask>();
         var content = UiParts.Rect("Content", list.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 0));
         content.Pivot = new Vector2(0.5f, 1f);
