@@ -25,8 +25,14 @@ public abstract class StateBehaviour : FlowNode
     public virtual void OnStateUpdate() { }
     public virtual void OnStateEnd() { }
 
-    /// <summary>Asks the machine to go along <paramref name="link"/>; a link that leads nowhere does nothing.</summary>
-    public void Transition(StateLink? link) => Machine.Transition(link);
+    /// <summary>
+    /// Asks the machine to go along <paramref name="link"/>; a link that leads nowhere does nothing, and neither does
+    /// a late call from a behaviour whose state is no longer current (a timer or a callback it left running).
+    /// </summary>
+    public void Transition(StateLink? link)
+    {
+        if (IsCurrent) Machine.Transition(link);
+    }
 
     /// <summary>The behaviours of this behaviour's own state, in order (this one among them).</summary>
     public IReadOnlyList<StateBehaviour> StateBehaviours => State.Behaviours;
