@@ -78,7 +78,7 @@ public class InputAndSceneFlowTests : GameTest
         var m = flow.AddComponent<StateMachine>();
         StateMachineFile.Load(m, $$"""
         { "kind": "machine", "states": [ { "name": "Go", "behaviours": [
-          { "type": "LoadScene", "Scene": "Assets/Scenes/Next.unity", "FadeIn": "None", "FadeOut": "None", "Save": {{(save ? "true" : "false")}} } ] } ] }
+          { "type": "LoadScene", "Scene": "scenes/Next.scene", "FadeIn": "None", "FadeOut": "None", "Save": {{(save ? "true" : "false")}} } ] } ] }
         """, "scene.json");
         Clock.Run(World, 0.5);
         Assert.Equal("Next", World.Scenes.ActiveScene.Name);
