@@ -27,6 +27,8 @@ public static class NodeGraphFile
         if (file is null) { Log.Error($"the graph file '{contentPath}.json' is not in the content"); return null; }
         try { return Load(File.ReadAllText(file), Path.GetFileName(file)); }
         catch (FlowFileException e) { Log.Error($"graph refused: {e.Message}"); return null; }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
+        { Log.Error($"graph refused: {Path.GetFileName(file)}: {e.Message}"); return null; }
         catch (IOException e) { Log.Error($"{file}: cannot be read: {e.Message}"); return null; }
     }
 

@@ -87,9 +87,9 @@ internal sealed class SettingReader
         if (type == typeof(int))
             return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? i : throw Fail(at, $"expected a whole number, found {Kind(e)}");
         if (type == typeof(float))
-            return e.ValueKind == JsonValueKind.Number ? e.GetSingle() : SpecialFloat(e, at);
+            return e.ValueKind == JsonValueKind.Number ? Single(e, at) : SpecialFloat(e, at);
         if (type == typeof(double))
-            return e.ValueKind == JsonValueKind.Number ? e.GetDouble() : (double)SpecialFloat(e, at);
+            return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) ? d : (double)SpecialFloat(e, at);
         if (type == typeof(string))
             return e.ValueKind switch { JsonValueKind.String => e.GetString(), JsonValueKind.Null => "", _ => throw Fail(at, $"expected a text, found {Kind(e)}") };
         if (type.IsEnum) return ReadEnum(type, e, at);
@@ -148,6 +148,9 @@ internal sealed class SettingReader
     object New(Type type, string at) =>
         Activator.CreateInstance(type) ?? throw Fail(at, $"cannot make a {type.Name}");
 
+    float Single(JsonElement e, string at) =>
+        e.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw Fail(at, $"{e.GetRawText()} is out of range");
+
     float SpecialFloat(JsonElement e, string at)
     {
         if (e.ValueKind == JsonValueKind.String)
@@ -172,13 +175,13 @@ internal sealed class SettingReader
     {
         if (e.ValueKind == JsonValueKind.Array)
         {
-            var n = e.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? x.GetSingle() : throw Fail(at, "a vector holds numbers")).ToArray();
+            var n = e.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? Single(x, at) : throw Fail(at, "a vector holds numbers")).ToArray();
             if (n.Length is < 2 or > 3) throw Fail(at, "a vector has two or three numbers");
             return new Vector3(n[0], n[1], n.Length > 2 ? n[2] : 0f);
         }
         if (e.ValueKind == JsonValueKind.Object)
         {
-            float c(string name) => e.TryGetProperty(name, out var v) ? (v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Fail($"{at}.{name}", "expected a number")) : 0f;
+            float c(string name) => e.TryGetProperty(name, out var v) ? (v.ValueKind == JsonValueKind.Number ? Single(v, $"{at}.{name}") : throw Fail($"{at}.{name}", "expected a number")) : 0f;
             foreach (var p in e.EnumerateObject())
                 if (p.Name is not ("x" or "y" or "z")) throw Fail($"{at}.{p.Name}", "a vector has only x, y and z");
             return new Vector3(c("x"), c("y"), c("z"));
@@ -194,7 +197,7 @@ internal sealed class SettingReader
         int i = 0;
         foreach (var key in e.EnumerateArray())
         {
-            var n = key.ValueKind == JsonValueKind.Array ? key.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.Number).Select(x => x.GetSingle()).ToArray() : Array.Empty<float>();
+            var n = key.ValueKind == JsonValueKind.Array ? key.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.Number).Select(x => Single(x, $"{at}[{i}]")).ToArray() : Array.Empty<float>();
             if (n.Length is not (2 or 4)) throw Fail($"{at}[{i}]", "a curve key is [time, value] or [time, value, in tangent, out tangent]");
             curve.AddKey(n[0], n[1], n.Length > 2 ? n[2] : 0f, n.Length > 2 ? n[3] : 0f);
             i++;

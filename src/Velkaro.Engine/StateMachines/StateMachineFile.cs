@@ -42,6 +42,12 @@ public static class StateMachineFile
             Log.Error($"machine refused: {e.Message}");
             return false;
         }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
+        {
+            // Whatever slipped past the checks still refuses the file rather than the game.
+            Log.Error($"machine refused: {Path.GetFileName(file)}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Checks a file by building it into a machine that belongs to no object; throws when it is refused.</summary>

@@ -157,6 +157,7 @@ public class StateMachineTests : IDisposable
         { """{ "kind": "machine", "states": [ { "name": "A" }, { "name": "A" } ] }""", "states[1].name", "declared twice" },
         { """{ "kind": "machine", "states": [ { "name": "A" } ], "extra": 1 }""", "extra", "unknown entry" },
         { """{ "kind": "machine", "states": [ """, "line", "not JSON" },
+        { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Value": 1e999 } ] } ] }""", "states[0].behaviours[0].Value", "out of range" },
         { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Holder", "Part": "Main" } ] } ] }""", "states[0].behaviours[0].Part", "say which component" },
         { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Holder", "Part": { "object": "Main", "component": "NoSuchPart" } } ] } ] }""", "states[0].behaviours[0].Part.component", "no component type 'NoSuchPart'" },
     };
