@@ -19,11 +19,17 @@ public static partial class ScreensBuilder
         // The buttons lead nowhere by themselves: the window's machine listens to them.
         UiParts.PushButton("Retry", t, RetryCaption, new Vector2(-130, -90), new Vector2(220, 76), static () => { });
         UiParts.PushButton("Title", t, TitleCaption, new Vector2(130, -90), new Vector2(220, 76), static () => { });
-        Velkaro.Flow.FlowRegistry.RegisterAll();
-        var flow = holder.GameObject.AddComponent<StateMachine>();
-        flow.Source = GameOver.FlowFile + ".json";
-        StateMachineFile.TryLoadContent(flow, GameOver.FlowFile);
-        gameOver._Flow = flow;
+        gameOver._Flow = WindowFlow(holder.GameObject, GameOver.FlowFile);
         return gameOver;
+    }
+
+    /// <summary>A window's flow: the machine of its file, on the window's own object (a refused file is logged and leaves it empty).</summary>
+    static StateMachine WindowFlow(GameObject window, string file)
+    {
+        Velkaro.Flow.FlowRegistry.RegisterAll();
+        var flow = window.AddComponent<StateMachine>();
+        flow.Source = file + ".json";
+        StateMachineFile.TryLoadContent(flow, file);
+        return flow;
     }
 }
