@@ -33,8 +33,21 @@ public sealed class ShareWithStreamAssetsImage : StateBehaviour, IMyStateBehavio
 
     public override void OnStateBegin()
     {
-        string path = Engine.Resources.Resources.ContentRoot + "/" + (ImagePath.Value ?? "");
+        string root = Engine.Resources.Resources.ContentRoot;
+        string path = root + "/" + (ImagePath.Value ?? "");
+        // Only pictures shipped with the game: a path that climbs out of the content folder shares no picture.
+        if (!IsInside(root, path))
+        {
+            Engine.Log.Warning($"{this}: '{ImagePath.Value}' is not a picture of the game's content; sharing without it");
+            path = "";
+        }
         StartRoutine(ShareManager.Instance.ShareWithImage(Text.Value ?? "", URL.Value ?? "", path));
+    }
+
+    internal static bool IsInside(string root, string path)
+    {
+        string full = Path.GetFullPath(path), top = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(top, StringComparison.Ordinal);
     }
 
     public bool IsFinished() => !ShareManager.Instance.IsSharing;

@@ -30,6 +30,9 @@ public static partial class ScreensBuilder
         var flow = window.AddComponent<StateMachine>();
         flow.Source = file + ".json";
         StateMachineFile.TryLoadContent(flow, file);
+        // In development builds every change of state is in the log (and the in-game log viewer), for whoever edits the file.
+        if (BuildSettings.Current.Development)
+            flow.StateChanged += (from, to) => Log.Message($"flow {flow.MachineName}: {from?.Name ?? "(start)"} -> {to.Name}");
         return flow;
     }
 }

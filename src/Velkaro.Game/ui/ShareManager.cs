@@ -34,6 +34,13 @@ public sealed class ShareManager
     public IEnumerator ShareWithImage(string text, string url, string streamAssetsImagePath)
     {
         IsSharing = true;
+        if (string.IsNullOrEmpty(streamAssetsImagePath))
+        {
+            // No picture given (or one refused): the text and link still go.
+            try { yield return Send(text, url, null); }
+            finally { IsSharing = false; }
+            yield break;
+        }
         // A share cut short (its screen switched off, its routine stopped) must not leave the flag up for ever.
         try
         {

@@ -117,3 +117,16 @@ public class ShareManagerTests : SaveFolderTest, IDisposable
         finally { SystemServices.Busy = previousBusy; }
     }
 }
+
+public class ShippedPictureShareTests
+{
+    [Theory]
+    [InlineData("pictures/share.png", true)]
+    [InlineData("../outside.png", false)]
+    [InlineData("pictures/../../../etc/passwd", false)]
+    public void Only_pictures_inside_the_content_folder_are_shared(string imagePath, bool inside)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "velkaro-content");
+        Assert.Equal(inside, Velkaro.Flow.ShareWithStreamAssetsImage.IsInside(root, root + "/" + imagePath));
+    }
+}
