@@ -32,6 +32,7 @@ public static class GameBoot
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         ManagerTemplates.Register();
+        Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
         Velkaro.ActionGame.RankingScenes.Register(world);

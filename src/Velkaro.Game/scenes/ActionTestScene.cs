@@ -74,6 +74,7 @@ public static class ActionTestScene
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
         BuildNeighbours();
+        ScreensBuilder.BuildDebugOverlays();
     }
 
     /// <summary>
