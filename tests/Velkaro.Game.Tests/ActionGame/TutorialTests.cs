@@ -61,7 +61,7 @@ public class TutorialTests
         // The first punch sends one field bomb into the other (that blast counts for nothing); both come back.
         new(Lesson.PunchBomb, (w, t) =>
         {
-            Hold(w, "Right", 1.23);
+            Hold(w, "Right", 0.87);
             Hold(w, "Fire1", 0.1);
             w.Seconds(1.0);
             Assert.Equal(1, t.CountAttackBomb);
@@ -73,7 +73,7 @@ public class TutorialTests
             Jump(w);
             // On the floor under the end of the plank she stands on: out of her reach and of the blasts.
             var left = w.Manager.BombField!.GetObject<BombField>()!;
-            left.AppearFromEnemy(new System.Numerics.Vector3(12.5f, 1.5f, 0f));
+            left.AppearFromEnemy(new System.Numerics.Vector3(11.5f, 1.5f, 0f));
             enemyBomb[0] = left;
             Hold(w, "Fire3", 3.33);
             w.Seconds(0.5);
@@ -131,6 +131,15 @@ public class TutorialTests
         Assert.True(w.RunUntil(() => w.Saw("stageselect", "show"), 60), w.Story());
         SaveData.ForgetInstance();
         Assert.False(0.IsClear());
+
+        // Started again later, the lesson begins anew and the HUD's clock counts from its start.
+        w.Seconds(3);
+        w.Manager.InitStage(0, true);
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 60), w.Story());
+        var again = (Tutorial000)w.Manager.CurrentStage!;
+        Assert.NotSame(t, again);
+        Assert.Equal(Lesson.Greeting, again.Step);
+        Assert.InRange(w.Manager.ElapsedTime, 0, 0.1);
     }
 
     [Fact]
