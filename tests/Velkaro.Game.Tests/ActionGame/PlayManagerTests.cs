@@ -244,7 +244,11 @@ public class PlayManagerTests
         var unmade = new StageGroup { StageGroupName = "4" };
         unmade.StageList.Add("004000");
         unmade.StageList.Add("004001");
-        StageCatalogue.Current.StageGroupList.Add(unmade);
+        // A catalogue of its own: the shipped one is shared through the resource cache and must stay as shipped.
+        var catalogue = new StageCatalogue();
+        catalogue.StageGroupList.AddRange(StageCatalogue.Current.StageGroupList);
+        catalogue.StageGroupList.Add(unmade);
+        StageCatalogue.Current = catalogue;
         w.Frame(5);
         bool heroineShown = w.Heroine.GameObject.ActiveSelf;
         int stageBefore = w.Manager.StageID;
