@@ -34,6 +34,7 @@ public static class GameBoot
         ManagerTemplates.Register();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
+        world.Scenes.Register(FieldScene.Name, FieldScene.Build);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");
