@@ -53,6 +53,8 @@ public static class FieldScene
         sheet.Enabled = false;
         darkness.AddComponent<Darkness>().Sheet = sheet;
 
+        // The controls come before the player: their key mirrors and the axis run ahead of it every frame.
+        FieldUi.Build();
         World.Current.BeginConstruction();
         try
         {
@@ -63,7 +65,6 @@ public static class FieldScene
         }
         finally { World.Current.EndConstruction(); }
 
-        FieldUi.Build();
         new GameObject("FieldKeys").AddComponent<FieldKeys>();
         PlayEvents.Record("field", "built");
     }

@@ -72,6 +72,7 @@ public sealed class JumpTo : Component
             {
                 player.PlaceAt(new Vector2(landing.X, landing.Y));
                 if (player.Animator is { } a) a.Direction = direction;
+                PlayEvents.Record("land", room?.GameObject.Name ?? "");
             }
         });
         routines.Add(() =>
