@@ -128,7 +128,7 @@ public sealed partial class EmotionIcon : Component
         if (ownerRenderer is null)
         {
             foreach (var r in parent.GetComponentsInChildren<SpriteRenderer>())
-                if (!ReferenceEquals(r.GameObject, GameObject)) { ownerRenderer = r; break; }
+                if (r.GetComponent<EmotionIcon>() is null) { ownerRenderer = r; break; }
         }
         return ownerRenderer;
     }
