@@ -217,7 +217,8 @@ public sealed class InputAxis : Component
     static void TakeTarget()
     {
         var player = FieldPlayer.Instance;
-        var camera = Camera.Main;
+        // The field's own camera (the main camera list spans every world a process has made).
+        var camera = FieldCamera.Live?.GetComponent<Camera>() ?? Camera.Main;
         if (player is null || camera is null) return;
         var screen = InputFrameSystem.Of(World.Current).PointerPosition;
         var px = new Vector2(screen.X * camera.PixelSize.X / Math.Max(1, Screen.Width), screen.Y * camera.PixelSize.Y / Math.Max(1, Screen.Height));

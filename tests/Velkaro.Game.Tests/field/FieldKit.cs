@@ -35,6 +35,7 @@ sealed class FieldKit : IDisposable
         PlayEvents.Recorded += CollectEvent;
         ResetRecords();
         World = new World { RethrowHookErrors = true };
+        Velkaro.Engine.UI.Screen.Reset();
         ShippedContent.Use();
         GameInputMap.Apply(World);
         FieldScene.ApplyLayers();

@@ -20,6 +20,9 @@ public class InputAxisTests
             var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
             camera.Transform.Position = new Vector3(5.5f, 5.7f, -10);
             camera.AddComponent<Camera>().OrthographicSize = FieldScene.ViewHeight / 2;
+            var fixedPoint = new GameObject("view point");
+            fixedPoint.Transform.Position = new Vector3(5.5f, 5.2f, 0);
+            camera.AddComponent<FieldCamera>().LookAtObject = fixedPoint;
             InputAxis.SchemeOverride = scheme;
             FieldUi.Build();
             Player = Kit.Player(5, 5);
