@@ -80,6 +80,11 @@ public sealed partial class FieldPlayer : FieldObject
 
     protected override void OnStart()
     {
+        // The three looks are loaded now, so changing between them in play costs nothing.
+        var cache = SpriteAnimationCache.Instance;
+        cache.LoadTovrenActor(FieldTemplates.PlayerActor);
+        cache.LoadTovrenActor(FieldTemplates.LiftActor);
+        cache.LoadTovrenActor(FieldTemplates.PushActor);
         if (moveable?.PhysicsBody is { } body)
         {
             body.Mass = 1f;
@@ -124,7 +129,13 @@ public sealed partial class FieldPlayer : FieldObject
         Buttons();
     }
 
-    protected override void LateUpdate() => MyTouch.EndUpdate();
+    protected override void LateUpdate()
+    {
+        // Arms up while carrying, out while holding a block.
+        if (Animator is not null)
+            Animator._ActorName = LiftObject is not null ? FieldTemplates.LiftActor : PushOrPullable is not null ? FieldTemplates.PushActor : FieldTemplates.PlayerActor;
+        MyTouch.EndUpdate();
+    }
 
     void UpdateArrows()
     {

@@ -100,12 +100,13 @@ public static class FieldTileArt
                 return c;
             case "stone":
             case "stone_crack":
+                // Big flagstones: a light face, a shadowed seam on the right and bottom, a few specks.
                 c.Fill(0, 0, 16, 16, Pal.Silver);
-                c.Frame(0, 0, 16, 16, Pal.Grey);
-                c.Fill(0, 8, 16, 1, Pal.Grey);
-                c.Fill(8, 0, 1, 8, Pal.Grey);
-                c.Set(2, 2, Pal.White); c.Set(10, 10, Pal.White);
-                if (piece == "stone_crack") { c.Line(3, 11, 6, 14, Pal.Grey); c.Line(6, 14, 9, 12, Pal.Grey); }
+                c.Fill(0, 15, 16, 1, Pal.Grey);
+                c.Fill(15, 0, 1, 16, Pal.Grey);
+                c.Fill(0, 0, 15, 1, Pal.White);
+                c.Set(4, 5, Pal.Grey); c.Set(11, 9, Pal.Grey); c.Set(7, 12, Pal.White);
+                if (piece == "stone_crack") { c.Line(3, 10, 6, 13, Pal.Grey); c.Line(6, 13, 9, 11, Pal.Grey); }
                 return c;
             case "cave_floor":
             case "cave_rubble":
