@@ -13,7 +13,16 @@ namespace Velkaro;
 public sealed class FieldDialogView : Component
 {
     /// <summary>A dialog is open over the field: the field stands still.</summary>
-    public static bool IsOpen => Dialog.Live is { IsOpen: true };
+    public static bool IsOpen => Dialog.Live is { IsOpen: true } || answeredFrame == Time.FrameCount;
+
+    // The press that answers a dialog must not also act on the field in the same frame.
+    static long answeredFrame = -1;
+
+    static void Answer(Dialog dialog, int button)
+    {
+        answeredFrame = Time.FrameCount;
+        dialog.OnButton(button);
+    }
 
     public GameObject? Holder;
     public Label? TitleLabel, MessageLabel;
@@ -35,7 +44,7 @@ public sealed class FieldDialogView : Component
         for (int i = 0; i < 2; i++)
         {
             int index = i;
-            var b = UiParts.PushButton("Button" + i, panel.Transform, "", new Vector2(i == 0 ? -130 : 130, -100), new Vector2(220, 70), () => Dialog.Live?.OnButton(index));
+            var b = UiParts.PushButton("Button" + i, panel.Transform, "", new Vector2(i == 0 ? -130 : 130, -100), new Vector2(220, 70), () => { if (Dialog.Live is { } d) Answer(d, index); });
             view.ButtonViews[i] = b;
             view.ButtonLabels[i] = b.GetComponentInChildren<Label>()!;
         }
@@ -75,8 +84,8 @@ public sealed class FieldDialogView : Component
         if (input.GetButtonDown(InputName.Left)) chosen = Math.Max(0, chosen - 1);
         if (input.GetButtonDown(InputName.Right)) chosen = Math.Min(count - 1, chosen + 1);
         Mark();
-        if (input.GetButtonDown(FieldInputs.Search) || input.GetButtonDown(InputName.Submit)) dialog.OnButton(chosen);
-        else if (input.GetButtonDown(InputName.Cancel)) dialog.OnButton(count - 1);
+        if (input.GetButtonDown(FieldInputs.Search) || input.GetButtonDown(InputName.Submit)) Answer(dialog, chosen);
+        else if (input.GetButtonDown(InputName.Cancel)) Answer(dialog, count - 1);
     }
 
     void Mark()

@@ -20,7 +20,19 @@ public sealed partial class FieldPlayer : FieldObject
     public const string MenuName = "Menu";
     public const string RunName = "Run";
 
-    public static FieldPlayer? Instance;
+    static FieldPlayer? instance;
+    static World? instanceWorld;
+
+    /// <summary>The player of the running world, set as it wakes and cleared as it goes.</summary>
+    public static FieldPlayer? Instance
+    {
+        get => ReferenceEquals(instanceWorld, World.Current) && instance.Exists() ? instance : null;
+        private set
+        {
+            instance = value;
+            instanceWorld = World.Current;
+        }
+    }
 
     public CircleCollider2D? SearchArea;
     public CircleCollider2D? ToMapArea;
@@ -96,7 +108,7 @@ public sealed partial class FieldPlayer : FieldObject
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(instance, this)) Instance = null;
     }
 
     /// <summary>Puts the player (body and all) at a point, standing still.</summary>

@@ -65,6 +65,8 @@ public static class FieldRooms
             if (set.TileSet.Name == WaterA) a = set.TileSet;
             if (set.TileSet.Name == WaterB) b = set.TileSet;
         }
+        // The second look of the water is not drawn by the map itself; it comes from the tile folder beside it.
+        if (a is not null) b ??= Resources.Load<TileSet>("field/tiles/" + WaterB);
         if (a is not null && b is not null) tiles.AddComponent<TileAnimation>()._Animaiton = new[] { a, b };
 
         var box = root.AddComponent<BoxCollider2D>();

@@ -11,10 +11,24 @@ namespace Velkaro;
 /// </summary>
 public sealed class Room : Component
 {
-    public static Room? CurrentRoom;
+    static Room? current;
+    static World? currentWorld;
 
-    /// <summary>Copied into the room while it is current (its living decoration); may be none.</summary>
+    /// <summary>The room the player is in; none in a world that has not set one (a fresh world never sees an old one's).</summary>
+    public static Room? CurrentRoom
+    {
+        get => ReferenceEquals(currentWorld, World.Current) && current.Exists() ? current : null;
+        set
+        {
+            current = value;
+            currentWorld = World.Current;
+        }
+    }
+
+    /// <summary>The room's living decoration as placed in the scene: hidden, a copy lives while the room is current.</summary>
     public GameObject? _CopyFromObject;
+    /// <summary>What the live copy is made from (objects are copied through templates in this engine).</summary>
+    public ObjectTemplate? _CopyFromTemplate;
     public bool _IsDarkness;
     public GameObject? _CopyObject;
     public AxisRect Area;
@@ -45,9 +59,9 @@ public sealed class Room : Component
     public void Begin()
     {
         if (CurrentRoom is { } current && !ReferenceEquals(current, this)) current.End();
-        if (_CopyFromObject is not null)
+        if (_CopyFromTemplate is not null)
         {
-            _CopyObject = new GameObject(_CopyFromObject.Name + " (live)", Transform);
+            _CopyObject = World.Current.Instantiate(_CopyFromTemplate, Transform);
             _CopyObject.SetActive(true);
         }
         Darkness.Live?.Show(_IsDarkness);

@@ -123,3 +123,26 @@ public class FrameAnimationTests
         Assert.Equal(141, Enum.GetValues<EmotionIcon.Id>().Length);
     }
 }
+
+public class TileAnimationTests
+{
+    [Fact]
+    public void The_rooms_water_changes_its_look_every_half_second_and_comes_back()
+    {
+        using var kit = new FieldKit();
+        var rooms = FieldRooms.Build(new[] { "meadow" });
+        kit.Player(3, 6); // a room is live only with the player in it
+        var tiles = rooms[0].Transform.Find("Tiles")!.GameObject;
+        var water = tiles.GetComponent<TileAnimation>()!;
+        var renderer = tiles.GetComponent<Velkaro.Engine.TileMaps.TileMapRenderer>()!;
+        string Shown() => renderer.Layers.SelectMany(l => l.Chunks).SelectMany(c => c.Cells.ToArray())
+            .Where(c => c.TileSet is not null && c.TileSet.Name.StartsWith("water", StringComparison.Ordinal)).Select(c => c.TileSet!.Name).Distinct().Single();
+        kit.Frame();
+        Assert.Equal(FieldRooms.WaterA, Shown());
+        kit.Seconds(0.55f);
+        Assert.Equal(FieldRooms.WaterB, Shown());
+        kit.Seconds(0.5f);
+        Assert.Equal(FieldRooms.WaterA, Shown());
+        Assert.Equal(2, water._Animaiton.Length);
+    }
+}

@@ -44,6 +44,7 @@ public class MoveAndJumpTests
         darkness.AddComponent<Darkness>().Sheet = sheet;
         var first = MakeRoom("First", 0, false);
         var second = MakeRoom("Second", 100, true);
+        second._CopyFromTemplate = new ObjectTemplate("Fireflies", () => new GameObject("Fireflies"));
         var jump = FieldTemplates.Jump(first.Transform, "Exit", new Vector3(8.5f, 5.5f, 0), Vector2.One, false);
         var landing = FieldTemplates.Landing(second.Transform, "Landing", new Vector3(2.5f, 5.2f, 0));
         landing.direction = FieldCharacterDirection.Right;
@@ -75,6 +76,12 @@ public class MoveAndJumpTests
         kit.Frame();
         Assert.Equal(104.5f, darkness.Transform.Position.X, 2);
         Assert.Equal(new[] { "Second" }, kit.Kinds("land"));
+        // The room's living decoration is there while it is current.
+        Assert.NotNull(second.Transform.Find("Fireflies"));
+        second.End();
+        kit.Frame();
+        Assert.Null(second.Transform.Find("Fireflies"));
+        Assert.False(sheet.Enabled);
     }
 
     static Room MakeRoom(string name, float x, bool dark)
