@@ -79,8 +79,9 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
 
         foreach (var c in GetTypes<Component>(list))
         {
-            // Bodies sleep, animators have their own list, the pause itself must keep running.
-            if (c is Rigidbody2D or Animator or Collider2D || c == this) continue;
+            // Bodies sleep and animators have their own list; shapes and pictures stay, so a frozen field is still
+            // seen and still solid; the pause itself must keep running.
+            if (c is Rigidbody2D or Animator or Collider2D or Velkaro.Engine.Graphics.SpriteRenderer or Velkaro.Engine.TileMaps.TileMapRenderer || c == this) continue;
             if (!c.Exists() || !c.Enabled || Ignored(c) || pausingComponents.Contains(c)) continue;
             pausingComponents.Add(c);
         }

@@ -96,12 +96,23 @@ public class SearchTests
         player.Animator!.Direction = FieldCharacterDirection.Up;
         kit.Frame(2);
 
+        new GameObject("PauseManager").AddComponent<PauseManager>();
+        new GameObject("RPGManager").AddComponent<RPGManager>();
+        var slime = FieldTemplates.Slime(kit.Room.Transform, "Slime", FieldKit.Stand(9, 9));
+        kit.Frame();
         Assert.True(player.Hint());
         Assert.Equal(Script.HintTitle, dialog.Title);
+        // The field stands frozen under the dialog, and wakes when it is answered.
+        kit.Frame();
+        Assert.False(slime.Enabled);
+        Assert.False(RPGManager.IsUpdate);
         Assert.Equal(new[] { "みる", "みない" }, dialog.Buttons);
         dialog.OnButton(1);
         Assert.False(dialog.IsOpen);
         Assert.False(sign.IsSaveHint);
+        kit.Frame();
+        Assert.True(slime.Enabled);
+        Assert.True(player.Enabled);
 
         // With no advert to show the player is told so, and the hint stays locked.
         player.Hint();
