@@ -151,3 +151,40 @@ public class DamageTests
         Assert.All(group.EnemyList, e => Assert.True(e.IsAppeared));
     }
 }
+
+public class FieldHitTests
+{
+    [Fact]
+    public void The_sword_strikes_a_slime_in_front_and_never_its_own_holder()
+    {
+        using var kit = new FieldKit();
+        var player = kit.Player(5, 5);
+        player.Animator!.Direction = FieldCharacterDirection.Right;
+        var slime = FieldTemplates.Slime(kit.Room.Transform, "Slime", FieldKit.Stand(6, 5));
+        slime._MinWait = slime._MaxWait = 10f;
+        kit.Frame(2);
+        var hp = slime.GetComponent<Damageable>()!;
+        player.Swing();
+        kit.Frame(8);
+        Assert.Equal(1, hp.Hp);
+        Assert.True(slime._Blinkable!.IsBlink);
+        Assert.Equal(99, player.GetComponent<Damageable>()!.Hp);
+        Assert.DoesNotContain(FieldObjectManager.PlayerName, kit.Kinds("damage"));
+        Assert.False(player.IsAttacking);
+    }
+
+    [Fact]
+    public void Raised_spikes_hurt_the_player_standing_on_them_and_lowered_ones_do_not()
+    {
+        using var kit = new FieldKit();
+        var spikes = FieldTemplates.Spikes(kit.Room.Transform, "Spikes", FieldKit.Floor(5, 5));
+        spikes.DownTime = 0.5f;
+        spikes.UpTime = 0.5f;
+        var player = kit.Player(5, 5);
+        kit.Seconds(0.4f);
+        Assert.Empty(kit.Kinds("damage"));
+        kit.Seconds(0.3f);
+        Assert.Equal(new[] { FieldObjectManager.PlayerName }, kit.Kinds("damage"));
+        Assert.True(player.GetComponent<Damageable>()!.IsInvulnerable());
+    }
+}
