@@ -32,6 +32,14 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
     /// <summary>Shown now.</summary>
     public bool IsShown => OwnCanvas is { Enabled: true };
 
+    /// <summary>The open dialog's words, for a view that draws it itself (the field's); empty while hidden.</summary>
+    public string Title { get; private set; } = "";
+    public string Message { get; private set; } = "";
+    public IReadOnlyList<string> Buttons { get; private set; } = Array.Empty<string>();
+
+    /// <summary>A dialog is open: it waits for its answer.</summary>
+    public bool IsOpen => _DialogDelegate is not null;
+
     protected override void Start()
     {
         // A dialog opened before its first frame (the title's notices) stays open.
@@ -43,6 +51,9 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         ArgumentNullException.ThrowIfNull(buttons);
         if (_Title is not null) _Title.Text = title;
         if (_Description is not null) _Description.Text = description;
+        Title = title;
+        Message = description;
+        Buttons = buttons;
         _DialogDelegate = dialogDelegate;
         BeforeButtons();
         var row = _ButtonContent;
@@ -66,6 +77,10 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         PlayEvents.Record("dialog", title);
     }
 
+    /// <summary>The same, with the callback last (as the field's scripts and the flows write it).</summary>
+    public void Show(string title, string description, string[] buttons, Action<int>? pressed) =>
+        Show(title, description, pressed is null ? null : new DialogDelegate(pressed), buttons);
+
     public void ShowOK(string title, string description, DialogDelegate? dialogDelegate) =>
         Show(title, description, dialogDelegate, okButtons);
 
@@ -77,6 +92,9 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         opened = true;
         if (OwnCanvas is { } c) c.Enabled = false;
         _DialogDelegate = null;
+        Title = Message = "";
+        Buttons = Array.Empty<string>();
+        PlayEvents.Record("dialog", "hide");
     }
 
     /// <summary>A button of the row was pressed: its owner hears the button's place in the row.</summary>
