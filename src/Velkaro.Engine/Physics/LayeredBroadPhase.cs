@@ -16,8 +16,9 @@ namespace Velkaro.Engine.Physics;
 /// (by the higher id, then the lower). So the contacts are made in the very same order as before, and the play
 /// goes exactly as it did. A layer tree holds each shape by its fat box in the shared tree (so it holds it a little
 /// wider still), refreshed whenever the shared tree moves the shape, and every candidate it returns is checked
-/// against the shared fat boxes: the pairs and search results are exactly the library's. Shapes not on exactly one layer, or in a collision group (which can override the
-/// categories), wait in one more tree that every shape searches, so no pair the library would make is lost.
+/// against the shared fat boxes: the pairs and search results are exactly the library's. Shapes not on exactly one
+/// layer, or in a collision group (which can override the categories), wait in one more tree that every shape
+/// searches, so no pair the library would make is lost.
 /// </summary>
 internal sealed class LayeredBroadPhase : IBroadPhase
 {
