@@ -12,6 +12,9 @@ public sealed class ReportRecorder : IDisposable
 
     public HeadlessReport Report { get; } = new();
 
+    /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it).</summary>
+    public long? PlayStartFrame { get; private set; }
+
     /// <summary>True once the event named by "until" has been recorded.</summary>
     public bool UntilSeen { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class ReportRecorder : IDisposable
     void OnEvent(PlayEvent e)
     {
         Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, e.Detail, GC.GetAllocatedBytesForCurrentThread()));
+        if (PlayStartFrame is null && e.Kind == "state" && e.Detail == "Play") PlayStartFrame = e.Frame;
         if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || e.Detail == untilDetail))
             UntilSeen = true;
     }
