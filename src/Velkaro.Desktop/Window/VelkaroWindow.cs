@@ -28,6 +28,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
+    readonly Task<Drawing.TextDrawer.FontChoice> fontChoice;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -61,6 +62,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         this.boot = boot;
         this.screenshotPath = screenshotPath;
         this.screenshotFrame = screenshotFrame;
+        // The font is found and read while the graphics device starts.
+        string? fontSetting = host.FontPath;
+        fontChoice = Task.Run(() => Drawing.TextDrawer.Choose(fontSetting));
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = ReferenceWidth,
@@ -113,7 +117,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
-        var text = new Drawing.TextDrawer(host.FontPath);
+        var text = new Drawing.TextDrawer(fontChoice.GetAwaiter().GetResult());
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);

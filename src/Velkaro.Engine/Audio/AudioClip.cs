@@ -6,11 +6,22 @@ namespace Velkaro.Engine.Audio;
 /// device wants the whole buffer. Music is held as its compressed bytes and decoded while it plays: a few
 /// minutes of decoded stereo would be tens of megabytes, and keeping the bytes (not a file handle) means a
 /// play never touches the disk on the frame thread and cannot fail because the file went away.
+/// A compressed voice is decoded on a worker thread right after loading, so loading a sound list costs the main
+/// thread only the file reads; its length, loop section and PCM are known once the decode is done, and asking for
+/// them sooner (playing it) waits for that one decode.
 /// </summary>
 public sealed class AudioClip
 {
-    readonly short[]? samples;
+    short[]? samples;
     readonly byte[]? vorbis;
+    long lengthFrames, loopStart, loopEnd;
+    /// <summary>The decode still to finish (null once done); locked while it runs.</summary>
+    Func<PendingPcm>? decode;
+    readonly object? decodeGate;
+    string? decodeProblem;
+
+    /// <summary>What a background decode yields.</summary>
+    internal readonly record struct PendingPcm(short[] Samples, long LoopStart, long LoopEnd, string? Problem);
 
     /// <summary>A decoded clip from interleaved 16-bit PCM. Loop points 0, 0 mean "plays once".</summary>
     /// <exception cref="ArgumentException">Bad rate, channel count, sample count or loop section.</exception>
@@ -27,6 +38,57 @@ public sealed class AudioClip
         this.vorbis = vorbis;
     }
 
+    /// <summary>A decoded clip whose PCM a worker thread is making (see the class notes).</summary>
+    internal AudioClip(string name, int sampleRate, int channels, Func<PendingPcm> decoder)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Sample rate must be positive.");
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Only mono and stereo clips are played.");
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        decode = decoder;
+        decodeGate = new object();
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.FinishDecode(), this, preferLocal: false);
+    }
+
+    /// <summary>Waits for (or does) the pending decode; a no-op once the PCM is there.</summary>
+    void Settle()
+    {
+        if (Volatile.Read(ref decode) is null) { ReportProblem(); return; }
+        FinishDecode();
+        ReportProblem();
+    }
+
+    void FinishDecode()
+    {
+        lock (decodeGate!)
+        {
+            var job = decode;
+            if (job is null) return;
+            PendingPcm pcm;
+            try { pcm = job(); }
+            // A damaged stream plays as silence, as a damaged file does.
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                pcm = new PendingPcm(Array.Empty<short>(), 0, 0, $"the stream cannot be decoded ({e.Message}); it plays as silence");
+            }
+            samples = pcm.Samples;
+            lengthFrames = pcm.Samples.Length / Channels;
+            loopStart = pcm.LoopStart;
+            loopEnd = pcm.LoopEnd;
+            decodeProblem = pcm.Problem;
+            Volatile.Write(ref decode, null);
+        }
+    }
+
+    // Told on the thread that first needs the clip (the game's), never from the worker.
+    void ReportProblem()
+    {
+        var problem = Interlocked.Exchange(ref decodeProblem, null);
+        if (problem is not null) Log.Warning($"Audio clip '{Name}': {problem}.");
+    }
+
     AudioClip(string name, int sampleRate, int channels, long lengthFrames, long loopStart, long loopEnd)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -37,9 +99,9 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        LengthFrames = lengthFrames;
-        LoopStart = loopStart;
-        LoopEnd = loopEnd;
+        this.lengthFrames = lengthFrames;
+        this.loopStart = loopStart;
+        this.loopEnd = loopEnd;
     }
 
     static long CountFrames(short[] samples, int channels)
@@ -55,15 +117,15 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
-    public long LengthFrames { get; }
+    public long LengthFrames { get { Settle(); return lengthFrames; } }
 
     public double Duration => (double)LengthFrames / SampleRate;
 
     /// <summary>First frame of the loop section (inclusive).</summary>
-    public long LoopStart { get; }
+    public long LoopStart { get { Settle(); return loopStart; } }
 
     /// <summary>End of the loop section (exclusive); equal to <see cref="LoopStart"/> when the clip plays once.</summary>
-    public long LoopEnd { get; }
+    public long LoopEnd { get { Settle(); return loopEnd; } }
 
     public bool HasLoop => LoopEnd > LoopStart;
 
@@ -71,7 +133,10 @@ public sealed class AudioClip
     public bool IsStreamed => vorbis != null;
 
     /// <summary>The interleaved 16-bit PCM of a decoded clip; empty for a streamed one.</summary>
-    public ReadOnlyMemory<short> Samples => samples;
+    public ReadOnlyMemory<short> Samples { get { Settle(); return samples; } }
+
+    /// <summary>True while a worker thread is still decoding the PCM.</summary>
+    public bool IsDecoding => Volatile.Read(ref decode) is not null;
 
     /// <summary>The sound device's own object for this clip (for example a buffer built from its PCM),
     /// kept here by the backend so that a play needs no lookup.</summary>
@@ -81,8 +146,11 @@ public sealed class AudioClip
     internal bool RefusedAsEffect { get; set; }
 
     /// <summary>A fresh reader at frame 0. For a streamed clip this starts a decoder.</summary>
-    internal ClipReader OpenReader() =>
-        samples != null ? new ArrayClipReader(samples, Channels) : new VorbisClipReader(vorbis!, Channels);
+    internal ClipReader OpenReader()
+    {
+        Settle();
+        return samples != null ? new ArrayClipReader(samples, Channels) : new VorbisClipReader(vorbis!, Channels);
+    }
 
     public override string ToString() => Name;
 }

@@ -38,9 +38,14 @@ internal static class OggFile
                 return new AudioClip(name, rate, channels, length, loop.Start, loop.End, encoded);
             }
 
-            short[] samples = DecodeAll(decoder, channels);
-            var points = Loop(name, startTag, endTag, samples.Length / channels);
-            return new AudioClip(name, rate, channels, samples, points.Start, points.End);
+            // Decoded whole, on a worker thread: the length is only sure once the last packet is read.
+            return new AudioClip(name, rate, channels, () =>
+            {
+                using var whole = OpenDecoder(encoded);
+                short[] samples = DecodeAll(whole, channels);
+                string? problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out long start, out long end);
+                return new AudioClip.PendingPcm(samples, start, end, problem);
+            });
         }
     }
 
