@@ -6,14 +6,16 @@ namespace Velkaro.Engine.Audio;
 /// device wants the whole buffer. Music is held as its compressed bytes and decoded while it plays: a few
 /// minutes of decoded stereo would be tens of megabytes, and keeping the bytes (not a file handle) means a
 /// play never touches the disk on the frame thread and cannot fail because the file went away.
-/// A compressed voice is decoded on a worker thread right after loading, so loading a sound list costs the main
-/// thread only the file reads; its length, loop section and PCM are known once the decode is done, and asking for
-/// them sooner (playing it) waits for that one decode.
+/// A compressed voice is read and decoded on a worker thread right after loading, so loading a sound list costs
+/// the main thread only the file reads; its rate, channels, length, loop section and PCM are known once the decode
+/// is done, and asking for them sooner (playing it) waits for that one decode. A stream that turns out damaged
+/// plays as silence, with a warning when the clip is first used.
 /// </summary>
 public sealed class AudioClip
 {
     short[]? samples;
     readonly byte[]? vorbis;
+    int sampleRate, channels;
     long lengthFrames, loopStart, loopEnd;
     /// <summary>The decode still to finish (null once done); locked while it runs.</summary>
     Func<PendingPcm>? decode;
@@ -21,7 +23,7 @@ public sealed class AudioClip
     string? decodeProblem;
 
     /// <summary>What a background decode yields.</summary>
-    internal readonly record struct PendingPcm(short[] Samples, long LoopStart, long LoopEnd, string? Problem);
+    internal readonly record struct PendingPcm(int SampleRate, int Channels, short[] Samples, long LoopStart, long LoopEnd, string? Problem);
 
     /// <summary>A decoded clip from interleaved 16-bit PCM. Loop points 0, 0 mean "plays once".</summary>
     /// <exception cref="ArgumentException">Bad rate, channel count, sample count or loop section.</exception>
@@ -39,14 +41,10 @@ public sealed class AudioClip
     }
 
     /// <summary>A decoded clip whose PCM a worker thread is making (see the class notes).</summary>
-    internal AudioClip(string name, int sampleRate, int channels, Func<PendingPcm> decoder)
+    internal AudioClip(string name, Func<PendingPcm> decoder)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Sample rate must be positive.");
-        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Only mono and stereo clips are played.");
         Name = name;
-        SampleRate = sampleRate;
-        Channels = channels;
         decode = decoder;
         decodeGate = new object();
         ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.FinishDecode(), this, preferLocal: false);
@@ -71,10 +69,12 @@ public sealed class AudioClip
             // A damaged stream plays as silence, as a damaged file does.
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                pcm = new PendingPcm(Array.Empty<short>(), 0, 0, $"the stream cannot be decoded ({e.Message}); it plays as silence");
+                pcm = new PendingPcm(44100, 1, Array.Empty<short>(), 0, 0, $"not loaded ({e.Message}); it plays as silence");
             }
+            sampleRate = pcm.SampleRate;
+            channels = pcm.Channels;
             samples = pcm.Samples;
-            lengthFrames = pcm.Samples.Length / Channels;
+            lengthFrames = pcm.Samples.Length / pcm.Channels;
             loopStart = pcm.LoopStart;
             loopEnd = pcm.LoopEnd;
             decodeProblem = pcm.Problem;
@@ -97,8 +97,8 @@ public sealed class AudioClip
         if (!LoopPoints.IsValid(loopStart, loopEnd, lengthFrames))
             throw new ArgumentException($"Loop section [{loopStart}, {loopEnd}) does not fit a clip of {lengthFrames} frames.");
         Name = name;
-        SampleRate = sampleRate;
-        Channels = channels;
+        this.sampleRate = sampleRate;
+        this.channels = channels;
         this.lengthFrames = lengthFrames;
         this.loopStart = loopStart;
         this.loopEnd = loopEnd;
@@ -113,8 +113,8 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
-    public int SampleRate { get; }
-    public int Channels { get; }
+    public int SampleRate { get { Settle(); return sampleRate; } }
+    public int Channels { get { Settle(); return channels; } }
 
     /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
     public long LengthFrames { get { Settle(); return lengthFrames; } }
@@ -149,7 +149,7 @@ public sealed class AudioClip
     internal ClipReader OpenReader()
     {
         Settle();
-        return samples != null ? new ArrayClipReader(samples, Channels) : new VorbisClipReader(vorbis!, Channels);
+        return samples != null ? new ArrayClipReader(samples, channels) : new VorbisClipReader(vorbis!, channels);
     }
 
     public override string ToString() => Name;

@@ -38,16 +38,34 @@ internal static class OggFile
                 return new AudioClip(name, rate, channels, length, loop.Start, loop.End, encoded);
             }
 
-            // Decoded whole, on a worker thread: the length is only sure once the last packet is read.
-            return new AudioClip(name, rate, channels, () =>
-            {
-                using var whole = OpenDecoder(encoded);
-                short[] samples = DecodeAll(whole, channels);
-                string? problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out long start, out long end);
-                return new AudioClip.PendingPcm(samples, start, end, problem);
-            });
+            short[] samples = DecodeAll(decoder, channels);
+            var points = Loop(name, startTag, endTag, samples.Length / channels);
+            return new AudioClip(name, rate, channels, samples, points.Start, points.End);
         }
     }
+
+    /// <summary>A clip to be decoded whole on a worker thread, header included (see <see cref="AudioClip"/>).</summary>
+    public static AudioClip ReadLater(string name, byte[] encoded) => new(name, () =>
+    {
+        VorbisReader decoder;
+        try { decoder = OpenDecoder(encoded); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
+        }
+        using (decoder)
+        {
+            int channels = decoder.Channels;
+            int rate = decoder.SampleRate;
+            if (channels is < 1 or > 2) throw new InvalidDataException($"{channels} channels; only mono and stereo are played");
+            if (rate <= 0) throw new InvalidDataException($"sample rate {rate}");
+            string? startTag = decoder.Tags.GetTagSingle(LoopPoints.StartTag);
+            string? endTag = decoder.Tags.GetTagSingle(LoopPoints.EndTag);
+            short[] samples = DecodeAll(decoder, channels);
+            string? problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out long start, out long end);
+            return new AudioClip.PendingPcm(rate, channels, samples, start, end, problem);
+        }
+    });
 
     static (long Start, long End) Loop(string name, string? startTag, string? endTag, long length)
     {

@@ -27,8 +27,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     const int TreeCount = 33;
     const int Unplaced = -1;
 
-    readonly DynamicTree<int> shared = new();
-    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[TreeCount];
+    // Trees of the library's own node type, whose code the library ships compiled ahead of time; a layer tree's
+    // node carries only the proxy id.
+    readonly DynamicTree<FixtureProxy> shared = new();
+    readonly DynamicTree<FixtureProxy>?[] trees = new DynamicTree<FixtureProxy>?[TreeCount];
     // Per proxy id (a node number of the shared tree).
     FixtureProxy[] proxies = new FixtureProxy[256];
     int[] treeOf = CreateIndex(256);
@@ -42,7 +44,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     int pairCount;
 
     // The running search; saved and restored round every search, so a callback may start another.
-    DynamicTree<int>? currentTree;
+    DynamicTree<FixtureProxy>? currentTree;
     int queryProxyId;
     BroadPhaseQueryCallback? userQuery;
     BroadPhaseRayCastCallback? userRay;
@@ -156,10 +158,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int from = treeOf[proxyId];
         if (from == tree) return;
         if (from != Unplaced) trees[from]!.RemoveProxy(nodeOf[proxyId]);
-        var into = trees[tree] ??= new DynamicTree<int>();
+        var into = trees[tree] ??= new DynamicTree<FixtureProxy>();
         shared.GetFatAABB(proxyId, out var fat);
         int node = into.AddProxy(ref fat);
-        into.SetUserData(node, proxyId);
+        into.SetUserData(node, new FixtureProxy { ProxyId = proxyId });
         treeOf[proxyId] = tree;
         nodeOf[proxyId] = node;
     }
@@ -223,7 +225,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     bool OnPairCandidate(int node)
     {
-        int other = currentTree!.GetUserData(node);
+        int other = currentTree!.GetUserData(node).ProxyId;
         if (other == queryProxyId) return true;
         if (moved[other])
         {
@@ -276,7 +278,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     bool OnQueryCandidate(int node)
     {
-        int id = currentTree!.GetUserData(node);
+        int id = currentTree!.GetUserData(node).ProxyId;
         shared.GetFatAABB(id, out var fat);
         if (!AABB.TestOverlap(ref fat, ref queryBox)) return true;
         if (userQuery!(id)) return true;
@@ -320,7 +322,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     float OnRayCandidate(ref RayCastInput input, int node)
     {
-        float value = userRay!(ref input, currentTree!.GetUserData(node));
+        float value = userRay!(ref input, currentTree!.GetUserData(node).ProxyId);
         if (value == 0f) stopped = true;
         else if (value > 0f && value < rayLimit) rayLimit = value;
         return value;
