@@ -28,7 +28,10 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
-    readonly Task<Drawing.TextDrawer.FontChoice> fontChoice;
+    // Start-up runs beside the graphics device's: the font is found and read, then the game is built, on a worker
+    // thread while the window and device open (they do not touch the world); the frame loop starts once both are done.
+    Task<Drawing.TextDrawer> textReady = null!;
+    Task<Velkaro.Engine.Input.InputSystem> gameReady = null!;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -62,9 +65,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         this.boot = boot;
         this.screenshotPath = screenshotPath;
         this.screenshotFrame = screenshotFrame;
-        // The font is found and read while the graphics device starts.
-        string? fontSetting = host.FontPath;
-        fontChoice = Task.Run(() => Drawing.TextDrawer.Choose(fontSetting));
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = ReferenceWidth,
@@ -76,11 +76,21 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = build.ProductName;
+        string? fontSetting = host.FontPath;
+        textReady = Task.Run(() =>
+        {
+            var text = new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting));
+            // Before the game is built, so its labels are laid out with the real font from the start.
+            Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+            return text;
+        });
+        gameReady = textReady.ContinueWith(_ => BuildGame(), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    protected override void Initialize()
+    /// <summary>The world, its devices and services, and the game in it (on the start-up worker).</summary>
+    Velkaro.Engine.Input.InputSystem BuildGame()
     {
-        base.Initialize();
         world = new World();
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
@@ -95,13 +105,22 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         DeviceFactsReader.AppVersion = build.AppVersion;
         SystemServices.Device = () => DeviceFactsReader.Headless() with
         {
-            ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
-            ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
+            ScreenWidth = GraphicsDevice?.PresentationParameters.BackBufferWidth ?? ReferenceWidth,
+            ScreenHeight = GraphicsDevice?.PresentationParameters.BackBufferHeight ?? ReferenceHeight,
         };
-        deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
-        Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
+        var input = Headless.HostInput.Attach(world, inputScript);
         RenderCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
+        return input;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        // A failure while building the game surfaces here, on the window's thread.
+        deviceInput = new DeviceInput(gameReady.GetAwaiter().GetResult());
+        World.Current = world;
+        Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         ApplyFrameRate();
         wall.Start();
     }
@@ -117,8 +136,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
-        var text = new Drawing.TextDrawer(fontChoice.GetAwaiter().GetResult());
-        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+        var text = textReady.GetAwaiter().GetResult();
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
         SystemServices.Busy = overlay;
