@@ -28,10 +28,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
-    // Start-up runs beside the graphics device's: the font is found and read, then the game is built, on a worker
-    // thread while the window and device open (they do not touch the world); the frame loop starts once both are done.
-    Task<Drawing.TextDrawer> textReady = null!;
-    Task<Velkaro.Engine.Input.InputSystem> gameReady = null!;
+    // The font and the game are made on worker threads while the window and device open (see WindowStartup).
+    readonly WindowStartup startup;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -56,10 +54,22 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
+        : this(Started(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until)),
+            build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
+
+    static WindowStartup Started(WindowStartup startup)
     {
+        startup.AudioDevice.Wait();
+        return startup;
+    }
+
+    public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
+        long screenshotFrame, string? inputScript, string? reportPath)
+    {
+        this.startup = startup;
         this.inputScript = inputScript;
         this.reportPath = reportPath;
-        if (reportPath is not null || until is not null) recorder = new Headless.ReportRecorder(until);
+        recorder = startup.Recorder;
         this.build = build;
         this.host = host;
         this.boot = boot;
@@ -76,50 +86,24 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = build.ProductName;
-        string? fontSetting = host.FontPath;
-        textReady = Task.Run(() =>
-        {
-            var text = new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting));
-            // Before the game is built, so its labels are laid out with the real font from the start.
-            Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
-            return text;
-        });
-        gameReady = textReady.ContinueWith(_ => BuildGame(), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
-
-    /// <summary>The world, its devices and services, and the game in it (on the start-up worker).</summary>
-    Velkaro.Engine.Input.InputSystem BuildGame()
-    {
-        world = new World();
-        HostStartup.ConnectWorld(world, host);
-        // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
-        Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
-        var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
-        audioDevice = device;
-        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
-        SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
-        SystemServices.Capture = this;
-        DeviceFactsReader.ProductName = build.ProductName;
-        DeviceFactsReader.AppVersion = build.AppVersion;
-        SystemServices.Device = () => DeviceFactsReader.Headless() with
-        {
-            ScreenWidth = GraphicsDevice?.PresentationParameters.BackBufferWidth ?? ReferenceWidth,
-            ScreenHeight = GraphicsDevice?.PresentationParameters.BackBufferHeight ?? ReferenceHeight,
-        };
-        var input = Headless.HostInput.Attach(world, inputScript);
-        RenderCheckScene.Register(world);
-        GameBoot.Start(world, build, boot);
-        return input;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         // A failure while building the game surfaces here, on the window's thread.
-        deviceInput = new DeviceInput(gameReady.GetAwaiter().GetResult());
+        var (built, input, device) = startup.Game.GetAwaiter().GetResult();
+        world = built;
+        audioDevice = device;
         World.Current = world;
+        startup.ShareNotice = message => shareNotice?.Invoke(message);
+        SystemServices.Capture = this;
+        SystemServices.Device = () => DeviceFactsReader.Headless() with
+        {
+            ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
+            ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
+        };
+        deviceInput = new DeviceInput(input);
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         ApplyFrameRate();
         wall.Start();
@@ -136,7 +120,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
-        var text = textReady.GetAwaiter().GetResult();
+        var text = startup.Text.GetAwaiter().GetResult();
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
         SystemServices.Busy = overlay;
