@@ -12,7 +12,8 @@ namespace Velkaro.Bench;
 public class ScreensBench
 {
     World world = null!;
-    Play play = null!;
+    GameManager play = null!;
+    Config menu = null!;
     Fade fade = null!;
 
     [GlobalSetup]
@@ -20,8 +21,10 @@ public class ScreensBench
     {
         Log.ToConsole = false;
         world = new World();
-        play = new Play();
-        world.Set<IStagePlay>(play);
+        // Outside a play the HUD shows the last run's time, end − start − menu: the bench moves the end.
+        play = new GameObject("GameManager").AddComponent<GameManager>();
+        menu = new GameObject("Config").AddComponent<Config>();
+        menu.Window = new GameObject("MenuWindow");
         ScreensBuilder.BuildHud(null).Show();
         fade = ScreensBuilder.BuildFade();
         for (int i = 0; i < 60; i++) Frame();
@@ -30,7 +33,8 @@ public class ScreensBench
     void Frame()
     {
         // Millions of frames would pass 1000 s, where the time text saturates and stops changing.
-        play.ElapsedTime = (play.ElapsedTime + 1.0 / 60) % 900;
+        play.EndTime = (play.EndTime + 1.0 / 60) % 900;
+        play.MenuTime = 0;
         world.Tick(1f / 60);
     }
 
@@ -38,7 +42,7 @@ public class ScreensBench
     [Benchmark]
     public void HudFrameTimeRunning()
     {
-        play.IsMenuClosed = true;
+        menu.Hide();
         Frame();
     }
 
@@ -46,7 +50,7 @@ public class ScreensBench
     [Benchmark]
     public void HudFrameMenuOpen()
     {
-        play.IsMenuClosed = false;
+        menu.Show();
         Frame();
     }
 
@@ -54,18 +58,8 @@ public class ScreensBench
     [Benchmark]
     public void FadeFrame()
     {
-        play.IsMenuClosed = false;
+        menu.Show();
         if (!fade.IsFade) { fade.cutoutRange = 0; fade.FadeOut(1000f, null); }
         Frame();
-    }
-
-    sealed class Play : IStagePlay
-    {
-        public double ElapsedTime { get; set; }
-        public int BombNum => 3;
-        public bool IsMenuClosed { get; set; } = true;
-        public void NextStage() { }
-        public void RetryStage() { }
-        public void ToHome(bool clear) { }
     }
 }

@@ -15,9 +15,14 @@ public static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    /// <summary>Registers this scene and the other check scenes (see <see cref="ShatterCheckScene"/>).</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Name, Build);
+        ShatterCheckScene.Register(world);
+    }
 
-    static void Build(Engine.Scenes.Scene scene)
+    internal static void Build(Engine.Scenes.Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(10, 5.625f, -10);

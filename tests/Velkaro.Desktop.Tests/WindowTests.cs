@@ -16,11 +16,11 @@ public class WindowTests
         return path;
     }
 
-    internal static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir)
+    internal static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir, int frame = 10)
     {
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
-        run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", "10", "--data-dir", dir },
+        run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", frame.ToString(), "--data-dir", dir },
             NoSoundCard, wrapper: "xvfb-run");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         using var file = File.OpenRead(png);
@@ -50,6 +50,20 @@ public class WindowTests
         Screenshot("RenderCheck", out var run, out string dir);
         string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
         Assert.Equal(1, CountOf(log, "no sound device"));
+    }
+
+    [Fact]
+    public void A_capture_asked_for_in_a_frame_is_on_disk_when_that_frame_ends()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        var run = VelkaroProcess.Run(new[] { "--scene", CaptureCheckScene.Name, "--frames", "20", "--data-dir", dir },
+            NoSoundCard, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        Assert.Matches(@"capture check: at the end of frame (\d+) \(now \1\) the capture is written", log);
+        using var file = File.OpenRead(Path.Combine(dir, CaptureCheckScene.FileName));
+        var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        Assert.True(DistinctColours(image) > 12, $"only {DistinctColours(image)} colours: the capture holds no drawn picture");
     }
 
     static int CountOf(string text, string part)

@@ -62,7 +62,7 @@ public sealed class WorldDrawer
             RenderTargets.Use(device, target);
             camera.PixelSize = new System.Numerics.Vector2(target.Width, target.Height);
             if (camera.ClearBackground) device.Clear(ToXna(camera.BackgroundColor));
-            Collect(registry, camera);
+            Collect(world, registry, camera);
             DrawItems(batch, camera);
         }
     }
@@ -77,7 +77,7 @@ public sealed class WorldDrawer
         return fresh;
     }
 
-    void Collect(RendererRegistry registry, Camera camera)
+    void Collect(World shown, RendererRegistry registry, Camera camera)
     {
         items.Clear();
         var view = camera.View;
@@ -119,7 +119,7 @@ public sealed class WorldDrawer
                 {
                     var chunk = layer.Chunks[c];
                     var b = chunk.Bounds;
-                    var world = new WorldRect(origin.X + b.X * scale.X, origin.Y + b.Y * scale.Y, b.Width * scale.X, b.Height * scale.Y);
+                    var world = new AxisRect(origin.X + b.X * scale.X, origin.Y + b.Y * scale.Y, b.Width * scale.X, b.Height * scale.Y);
                     if (!Overlaps(view, world)) continue;
                     var cells = chunk.Cells;
                     for (int k = 0; k < cells.Length; k++)
@@ -160,10 +160,26 @@ public sealed class WorldDrawer
                 });
             }
         }
+        // Shards of broken sprites: each is a piece of its cut's atlas, drawn like a sprite.
+        if (shown.Get<ShatterSystem>() is { } shatter)
+        {
+            var shards = shatter.LiveShards;
+            for (int k = 0; k < shards.Length; k++)
+            {
+                ref readonly var s = ref shards[k];
+                if ((mask & (1 << s.Layer)) == 0) continue;
+                items.Add(new Item
+                {
+                    Layer = registry.SortingLayerIndex(s.SortingLayerName), Order = s.SortingOrder, Sequence = seq++,
+                    Sprite = s.Piece, Position = new Vector2(s.Position.X, s.Position.Y), Rotation = s.Rotation,
+                    Scale = ToXna(s.Scale), FlipX = s.FlipX, FlipY = s.FlipY, Color = s.Color,
+                });
+            }
+        }
         items.Sort(Order);
     }
 
-    static bool Overlaps(WorldRect a, WorldRect b) =>
+    static bool Overlaps(AxisRect a, AxisRect b) =>
         a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
 
     void DrawItems(SpriteBatch batch, Camera camera)

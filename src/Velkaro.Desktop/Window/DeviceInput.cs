@@ -82,7 +82,7 @@ public sealed class DeviceInput
     {
         for (int pad = 0; pad < InputSystem.MaxPads; pad++)
         {
-            var state = GamePad.GetState(pad);
+            var state = Microsoft.Xna.Framework.Input.GamePad.GetState(pad);
             if (!state.IsConnected) continue;
             for (int b = 0; b < PadTable.Length; b++)
             {

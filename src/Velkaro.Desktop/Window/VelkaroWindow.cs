@@ -94,6 +94,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         // A failure while building the game surfaces here, on the window's thread.
         var (built, input, device) = startup.Game.GetAwaiter().GetResult();
         world = built;
+        // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
+        world.Draw = DrawFrame;
         audioDevice = device;
         World.Current = world;
         startup.ShareNotice = message => shareNotice?.Invoke(message);
@@ -106,6 +108,12 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         deviceInput = new DeviceInput(input);
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         ApplyFrameRate();
+        // A frame rate chosen in the settings takes effect at once.
+        ConfigData.TargetFrameRateChanged += rate =>
+        {
+            Time.TargetFrameRate = rate;
+            ApplyFrameRate();
+        };
         wall.Start();
     }
 
@@ -160,7 +168,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         graphics.ApplyChanges();
     }
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>The frame's drawing step (after LateUpdate): the picture into its target, then captures of it.</summary>
+    void DrawFrame(World _)
     {
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
@@ -169,11 +178,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         Drawing.RenderTargets.Use(GraphicsDevice, null);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        batch.Begin(samplerState: SamplerState.PointClamp);
-        batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
-        batch.End();
-        base.Draw(gameTime);
 
         framesDrawn++;
         if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -198,6 +202,16 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         }
         if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
         if (recorder is { UntilSeen: true }) Exit();
+    }
+
+    /// <summary>Shows the picture the frame drew, letterboxed into the window.</summary>
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(samplerState: SamplerState.PointClamp);
+        batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
+        batch.End();
+        base.Draw(gameTime);
     }
 
     readonly List<(string path, Waitable done)> captures = new();

@@ -63,6 +63,7 @@ public sealed class WindowStartup
         DeviceFactsReader.AppVersion = build.AppVersion;
         var input = Headless.HostInput.Attach(world, inputScript);
         RenderCheckScene.Register(world);
+        CaptureCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         return (world, input, device);
     }

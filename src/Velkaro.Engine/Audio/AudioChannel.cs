@@ -38,12 +38,7 @@ public sealed class AudioChannel
     public MixerGroup Output
     {
         get => output;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (value.Mixer != system.Mixer) throw new ArgumentException($"Group '{value.Name}' belongs to another mixer.", nameof(value));
-            output = value;
-        }
+        set => output = system.Mixer.OwnGroup(value);
     }
 
     /// <summary>0 (most important) to 256 (least); held to that range.</summary>

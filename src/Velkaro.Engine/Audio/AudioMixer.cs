@@ -79,6 +79,14 @@ public sealed class AudioMixer
 
     public bool HasParameter(string name) => parameters.ContainsKey(name);
 
+    /// <summary>The group, checked to be one of this mixer's, for a channel or player to send its sound through.</summary>
+    internal MixerGroup OwnGroup(MixerGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (group.Mixer != this) throw new ArgumentException($"Group '{group.Name}' belongs to another mixer.", "value");
+        return group;
+    }
+
     /// <summary>
     /// Sets an exposed level in decibels (held to [-80, +20]). An unknown name changes nothing and returns
     /// false; it is logged once per name, since a mistyped name otherwise fails silently on every slider move.

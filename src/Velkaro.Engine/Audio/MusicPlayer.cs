@@ -33,12 +33,7 @@ public sealed class MusicPlayer : IMusicSource
     public MixerGroup Output
     {
         get => output;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (value.Mixer != system.Mixer) throw new ArgumentException($"Group '{value.Name}' belongs to another mixer.", nameof(value));
-            output = value;
-        }
+        set => output = system.Mixer.OwnGroup(value);
     }
 
     /// <summary>The player's own linear volume, on top of the fade and the mixer.</summary>

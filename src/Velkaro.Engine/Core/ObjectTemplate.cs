@@ -27,14 +27,31 @@ public sealed class ObjectTemplate
     public override string ToString() => $"template '{Name}'";
 }
 
-/// <summary>Templates by name: scenes and stage files look them up here.</summary>
-public static class Templates
+/// <summary>
+/// The templates of a world by name: scenes and stage files look them up here. Each world has its own, so a
+/// fresh world (a test, a restart) never builds what an earlier one registered.
+/// </summary>
+public sealed class Templates
 {
-    static readonly Dictionary<string, ObjectTemplate> ByName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ObjectTemplate> byName = new(StringComparer.Ordinal);
 
-    public static void Register(ObjectTemplate template) => ByName[template.Name] = template;
+    /// <summary>The templates of the world, made on first use.</summary>
+    public static Templates Of(World world)
+    {
+        var templates = world.Get<Templates>();
+        if (templates is not null) return templates;
+        templates = new Templates();
+        world.Set(templates);
+        return templates;
+    }
 
-    public static ObjectTemplate? Find(string name) => ByName.TryGetValue(name, out var t) ? t : null;
+    /// <summary>The templates of the current world.</summary>
+    public static Templates Current => Of(World.Current);
 
-    public static IEnumerable<string> Names => ByName.Keys;
+    /// <summary>Adds a template, or replaces the one of the same name.</summary>
+    public void Register(ObjectTemplate template) => byName[template.Name] = template;
+
+    public ObjectTemplate? Find(string name) => byName.TryGetValue(name, out var t) ? t : null;
+
+    public IEnumerable<string> Names => byName.Keys;
 }

@@ -49,13 +49,13 @@ public sealed class Camera : Component
     public float Aspect => PixelSize.Y > 0 ? PixelSize.X / PixelSize.Y : 16f / 9f;
 
     /// <summary>The world rectangle the camera shows.</summary>
-    public WorldRect View
+    public AxisRect View
     {
         get
         {
             var p = Transform.Position;
             float h = OrthographicSize, w = h * Aspect;
-            return new WorldRect(p.X - w, p.Y - h, 2 * w, 2 * h);
+            return new AxisRect(p.X - w, p.Y - h, 2 * w, 2 * h);
         }
     }
 

@@ -47,15 +47,15 @@ public sealed class Sprite
     public Vector2 PivotPixels => new(Pivot.X * Rect.Width, Pivot.Y * Rect.Height);
 
     /// <summary>Bounds in world units around the pivot (the pivot is the origin).</summary>
-    public WorldRect Bounds => LocalBounds(false, false);
+    public AxisRect Bounds => LocalBounds(false, false);
 
     /// <summary>Bounds around the pivot when drawn mirrored: a flip mirrors the picture about the pivot.</summary>
-    public WorldRect LocalBounds(bool flipX, bool flipY)
+    public AxisRect LocalBounds(bool flipX, bool flipY)
     {
         var size = Size;
         float left = (flipX ? 1f - Pivot.X : Pivot.X) * size.X;
         float bottom = (flipY ? 1f - Pivot.Y : Pivot.Y) * size.Y;
-        return new WorldRect(-left, -bottom, size.X, size.Y);
+        return new AxisRect(-left, -bottom, size.X, size.Y);
     }
 
     public override string ToString() => $"sprite '{Name}'";

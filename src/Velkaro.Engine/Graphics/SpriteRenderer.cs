@@ -22,18 +22,18 @@ public sealed class SpriteRenderer : Component, IAssetUser
     public int SortingOrder { get; set; }
 
     /// <summary>The sprite's rectangle in world units, around the pivot and through the transform (rotated: its enclosing box).</summary>
-    public WorldRect WorldBounds
+    public AxisRect WorldBounds
     {
         get
         {
             var m = Transform.LocalToWorld;
-            if (Sprite is null) return new WorldRect(m.Translation.X, m.Translation.Y, 0, 0);
+            if (Sprite is null) return new AxisRect(m.Translation.X, m.Translation.Y, 0, 0);
             var local = Sprite.LocalBounds(FlipX, FlipY);
             var a = Vector2.Transform(local.Min, m);
             var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
             var c = Vector2.Transform(local.Max, m);
             var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-            return WorldRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+            return AxisRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
     }
 

@@ -42,14 +42,14 @@ public readonly struct MapSpace
     public Vector2 WorldToPixel(Vector2 world) => new(world.X * TileWidth, BottomPixel - world.Y * TileHeight);
 
     /// <summary>A pixel rectangle given, as the editor does, by its top-left corner and size, as a world rectangle.</summary>
-    public WorldRect PixelRectToWorld(float x, float y, float width, float height)
+    public AxisRect PixelRectToWorld(float x, float y, float width, float height)
     {
         var bottomLeft = PixelToWorld(x, y + height);
-        return new WorldRect(bottomLeft.X, bottomLeft.Y, width / TileWidth, height / TileHeight);
+        return new AxisRect(bottomLeft.X, bottomLeft.Y, width / TileWidth, height / TileHeight);
     }
 
     /// <summary>A block of cells (column, row of its top-left cell, size in cells) as a world rectangle.</summary>
-    public WorldRect CellsToWorld(int column, int row, int columns, int rows) =>
+    public AxisRect CellsToWorld(int column, int row, int columns, int rows) =>
         PixelRectToWorld((float)column * TileWidth, (float)row * TileHeight, (float)columns * TileWidth, (float)rows * TileHeight);
 
     /// <summary>World position of the bottom-left corner of a cell: where a tile sprite with pivot (0, 0) is drawn.</summary>

@@ -24,7 +24,7 @@ public sealed class TileChunk
     public int Columns { get; }
     public int Rows { get; }
     /// <summary>The chunk's rectangle in world units, local to the map's object.</summary>
-    public WorldRect Bounds { get; }
+    public AxisRect Bounds { get; }
     /// <summary>Non-empty cells.</summary>
     public int TileCount { get; private set; }
 

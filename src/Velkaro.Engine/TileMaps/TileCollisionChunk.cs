@@ -15,9 +15,9 @@ public sealed class TileCollisionChunk
     public int ChunkX { get; }
     public int ChunkY { get; }
     public bool OneWay { get; }
-    public List<WorldRect> Boxes { get; }
+    public List<AxisRect> Boxes { get; }
 
-    public TileCollisionChunk(TileLayer layer, int chunkX, int chunkY, bool oneWay, List<WorldRect> boxes)
+    public TileCollisionChunk(TileLayer layer, int chunkX, int chunkY, bool oneWay, List<AxisRect> boxes)
     {
         Layer = layer;
         ChunkX = chunkX;
@@ -27,7 +27,7 @@ public sealed class TileCollisionChunk
     }
 
     /// <summary>The rectangle holding every box.</summary>
-    public WorldRect Bounds
+    public AxisRect Bounds
     {
         get
         {

@@ -28,14 +28,14 @@ public sealed class TileMapRenderer : Component, IAssetUser
     public int SortingOrder { get; set; }
 
     /// <summary>The map's rectangle in world units local to this object.</summary>
-    public WorldRect LocalBounds
+    public AxisRect LocalBounds
     {
         get
         {
             if (Map is null) return default;
             if (!Map.Infinite) return Map.Space.CellsToWorld(0, 0, Map.Width, Map.Height);
             // An infinite map has no edge of its own: what its tiles cover is its extent.
-            WorldRect? all = null;
+            AxisRect? all = null;
             foreach (var l in layers)
                 foreach (var c in l.Chunks)
                     all = all is { } a ? a.Union(c.Bounds) : c.Bounds;
@@ -144,7 +144,7 @@ public sealed class TileMapRenderer : Component, IAssetUser
     {
         mergeScratch.Clear();
         TileBoxMerger.Merge(grid.AsSpan(0, chunk.Columns * chunk.Rows), chunk.Columns, chunk.Rows, mergeScratch);
-        var boxes = new List<WorldRect>(mergeScratch.Count);
+        var boxes = new List<AxisRect>(mergeScratch.Count);
         foreach (var b in mergeScratch)
             boxes.Add(space.CellsToWorld(chunk.OriginColumn + b.Column, chunk.OriginRow + b.Row, b.Columns, b.Rows).Offset(offset));
         return new TileCollisionChunk(tiles, chunk.ChunkX, chunk.ChunkY, oneWay, boxes);
@@ -186,7 +186,7 @@ public sealed class TileMapRenderer : Component, IAssetUser
     }
 
     /// <summary>The map's rectangle through this object's transform (rotated: its enclosing box).</summary>
-    public WorldRect WorldBounds
+    public AxisRect WorldBounds
     {
         get
         {
@@ -196,7 +196,7 @@ public sealed class TileMapRenderer : Component, IAssetUser
             var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
             var c = Vector2.Transform(local.Max, m);
             var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-            return WorldRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+            return AxisRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
     }
 

@@ -55,12 +55,12 @@ public sealed class TiledObject
     }
 
     /// <summary>The unrotated extent in world units (rotation is ignored; a point has zero size).</summary>
-    public WorldRect WorldBounds(MapSpace space)
+    public AxisRect WorldBounds(MapSpace space)
     {
         switch (Shape)
         {
             case TiledObjectShape.Tile: return space.PixelRectToWorld(X, Y - Height, Width, Height);
-            case TiledObjectShape.Point: { var p = space.PixelToWorld(X, Y); return new WorldRect(p.X, p.Y, 0, 0); }
+            case TiledObjectShape.Point: { var p = space.PixelToWorld(X, Y); return new AxisRect(p.X, p.Y, 0, 0); }
             case TiledObjectShape.Polygon:
             case TiledObjectShape.Polyline:
             {

@@ -114,7 +114,7 @@ public sealed class CanvasSystem : IFrameSystem
         public bool Interactable;
         public bool Blocks;
         public bool Clipped;
-        public UIRect Clip;
+        public AxisRect Clip;
     }
 
     void WalkGroup(Canvas canvas)
@@ -143,7 +143,7 @@ public sealed class CanvasSystem : IFrameSystem
     {
         if (rt is null) return;
         var r = rt.ViewRect;
-        s.Clip = s.Clipped ? UIRect.Intersect(s.Clip, r) : r;
+        s.Clip = s.Clipped ? AxisRect.Intersect(s.Clip, r) : r;
         s.Clipped = true;
     }
 

@@ -42,6 +42,8 @@ public sealed class EventSystem : IFrameSystem
         system = new EventSystem(world);
         world.Set(system);
         world.AddSystem(system);
+        // Pointers and typed text come from the world's input.
+        Glue.UIConnection.Connect(world, system);
         return system;
     }
 

@@ -14,7 +14,6 @@ public abstract class Graphic : Component
     RectTransform? rectTransform;
     UIMesh? mesh;
     int meshRectVersion = -1;
-    int meshSpriteInfoVersion = -1;
     bool meshDirty = true;
 
     internal Canvas? canvas;
@@ -23,7 +22,7 @@ public abstract class Graphic : Component
     internal bool groupBlocksRaycasts = true;
     internal bool groupInteractable = true;
     internal bool clipped;
-    internal UIRect clipRect;
+    internal AxisRect clipRect;
     internal int drawIndex = -1;
 
     /// <summary>The graphic's own tint (and opacity).</summary>
@@ -79,20 +78,19 @@ public abstract class Graphic : Component
 
     /// <summary>Whether a mask above clips this graphic, and to what (view pixels, y up).</summary>
     public bool IsClipped => clipped;
-    public UIRect ClipViewRect => clipRect;
+    public AxisRect ClipViewRect => clipRect;
     /// <summary>The clip in screen pixels (y down), for the host's scissor rectangle.</summary>
-    public UIRect ClipScreenRect => UISpace.ViewToScreen(clipRect);
+    public AxisRect ClipScreenRect => UISpace.ViewToScreen(clipRect);
 
     /// <summary>The triangles to draw, rebuilt when the rectangle changed or a setting asked for it.</summary>
     public UIMesh GetMesh()
     {
         mesh ??= new UIMesh();
         int v = RectTransform.Version;
-        if (meshDirty || v != meshRectVersion || meshSpriteInfoVersion != UISpriteInfo.Version)
+        if (meshDirty || v != meshRectVersion)
         {
             meshDirty = false;
             meshRectVersion = v;
-            meshSpriteInfoVersion = UISpriteInfo.Version;
             mesh.Clear();
             BuildMesh(mesh);
         }

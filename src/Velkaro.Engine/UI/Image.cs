@@ -1,15 +1,16 @@
 using System.Numerics;
+using Velkaro.Engine.Graphics;
 
 namespace Velkaro.Engine.UI;
 
 /// <summary>
-/// A picture on the interface. The sprite is held as the host's object; its pixel size and 9-slice border come
-/// from <see cref="UISpriteInfo.Measure"/>. One canvas unit shows one picture pixel at multiplier 1.
+/// A picture on the interface: a sprite, whose pixel size and 9-slice border shape the mesh. One canvas unit
+/// shows one picture pixel at multiplier 1.
 /// </summary>
 public class Image : Graphic, ILayoutSource
 {
-    object? sprite;
-    object? overrideSprite;
+    Sprite? sprite;
+    Sprite? overrideSprite;
     ImageType type;
     FillMethod fillMethod = FillMethod.Radial360;
     float fillAmount = 1f;
@@ -19,13 +20,13 @@ public class Image : Graphic, ILayoutSource
     bool fillCenter = true;
     float pixelsPerUnitMultiplier = 1f;
 
-    public object? Sprite { get => sprite; set { if (!ReferenceEquals(sprite, value)) { sprite = value; SetMeshDirty(); } } }
+    public Sprite? Sprite { get => sprite; set { if (!ReferenceEquals(sprite, value)) { sprite = value; SetMeshDirty(); } } }
 
     /// <summary>A picture shown instead of <see cref="Sprite"/> while set (a button's sprite-swap states).</summary>
-    public object? OverrideSprite { get => overrideSprite; set { if (!ReferenceEquals(overrideSprite, value)) { overrideSprite = value; SetMeshDirty(); } } }
+    public Sprite? OverrideSprite { get => overrideSprite; set { if (!ReferenceEquals(overrideSprite, value)) { overrideSprite = value; SetMeshDirty(); } } }
 
     /// <summary>What the host draws: the override when set, otherwise the sprite.</summary>
-    public object? ActiveSprite => overrideSprite ?? sprite;
+    public Sprite? ActiveSprite => overrideSprite ?? sprite;
 
     public ImageType Type { get => type; set { if (type != value) { type = value; SetMeshDirty(); } } }
     public FillMethod FillMethod { get => fillMethod; set { if (fillMethod != value) { fillMethod = value; SetMeshDirty(); } } }
@@ -103,15 +104,15 @@ public class Image : Graphic, ILayoutSource
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred in the given one.</summary>
-    static UIRect FitAspect(UIRect r, float aspect)
+    static AxisRect FitAspect(AxisRect r, float aspect)
     {
         if (!(r.Width > 0) || !(r.Height > 0) || !(aspect > 0)) return r;
         if (r.Width / r.Height > aspect)
         {
             float w = r.Height * aspect;
-            return new UIRect(r.Center.X - w * 0.5f, r.Y, w, r.Height);
+            return new AxisRect(r.Center.X - w * 0.5f, r.Y, w, r.Height);
         }
         float h = r.Width / aspect;
-        return new UIRect(r.X, r.Center.Y - h * 0.5f, r.Width, h);
+        return new AxisRect(r.X, r.Center.Y - h * 0.5f, r.Width, h);
     }
 }

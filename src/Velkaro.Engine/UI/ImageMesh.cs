@@ -6,7 +6,7 @@ namespace Velkaro.Engine.UI;
 internal static class ImageMesh
 {
     /// <summary>Nine patches; when the rectangle is smaller than the borders, the borders shrink in proportion.</summary>
-    public static void Sliced(UIMesh into, UIRect r, UISpriteMetrics m, float multiplier, bool fillCenter)
+    public static void Sliced(UIMesh into, AxisRect r, UISpriteMetrics m, float multiplier, bool fillCenter)
     {
         var b = m.Border;
         float left = b.X / multiplier, bottom = b.Y / multiplier, right = b.Z / multiplier, top = b.W / multiplier;
@@ -25,7 +25,7 @@ internal static class ImageMesh
             }
     }
 
-    public static void Filled(UIMesh into, UIRect r, FillMethod method, float amount, int origin, bool clockwise)
+    public static void Filled(UIMesh into, AxisRect r, FillMethod method, float amount, int origin, bool clockwise)
     {
         if (amount <= 0) return;
         switch (method)
@@ -52,7 +52,7 @@ internal static class ImageMesh
     /// A fan from the centre, swept from the middle of the origin side. The sweep runs in the picture's own
     /// square (corners at 45 degrees), so an eighth of the fill reaches a corner whatever the image's shape.
     /// </summary>
-    static void Radial(UIMesh into, UIRect r, float amount, int origin, bool clockwise)
+    static void Radial(UIMesh into, AxisRect r, float amount, int origin, bool clockwise)
     {
         if (amount >= 1)
         {
@@ -75,7 +75,7 @@ internal static class ImageMesh
         Fan(into, centre, previous, last, clockwise);
     }
 
-    static int Boundary(UIMesh into, UIRect r, float angle)
+    static int Boundary(UIMesh into, AxisRect r, float angle)
     {
         var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var p = d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));   // onto the square's edge

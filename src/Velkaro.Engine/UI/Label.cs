@@ -148,7 +148,7 @@ public class Label : Graphic, ILayoutSource
         Layout(RectTransform.Rect, m);
     }
 
-    void Layout(UIRect rect, ITextMeasurer m)
+    void Layout(AxisRect rect, ITextMeasurer m)
     {
         float fontPx = bestFit ? FindBestFit(rect, m) : fontSize;
         usedSize = fontPx;
@@ -191,7 +191,7 @@ public class Label : Graphic, ILayoutSource
         return (int)MathF.Floor((height + 0.001f - glyphHeight) / step) + 1;
     }
 
-    int FindBestFit(UIRect rect, ITextMeasurer m)
+    int FindBestFit(AxisRect rect, ITextMeasurer m)
     {
         int lo = Math.Min(bestFitMin, bestFitMax), hi = Math.Max(bestFitMin, bestFitMax);
         int best = lo;
@@ -204,7 +204,7 @@ public class Label : Graphic, ILayoutSource
         return best;
     }
 
-    bool Fits(UIRect rect, float size, ITextMeasurer m)
+    bool Fits(AxisRect rect, float size, ITextMeasurer m)
     {
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, rect.Width) : float.PositiveInfinity;
         int count = LineBreaker.Break(Characters, size, wrapWidth, m, ref probe);

@@ -9,14 +9,14 @@ namespace Velkaro.Engine.UI;
 public class RawImage : Graphic
 {
     object? texture;
-    UIRect uvRect = new(0, 0, 1, 1);
+    AxisRect uvRect = new(0, 0, 1, 1);
 
     public object? Texture { get => texture; set { if (!ReferenceEquals(texture, value)) { texture = value; SetMeshDirty(); } } }
 
     /// <summary>The part of the texture shown, in 0..1 texture coordinates with y up.</summary>
-    public UIRect UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; SetMeshDirty(); } } }
+    public AxisRect UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; SetMeshDirty(); } } }
 
-    /// <summary>Sizes the rectangle to the texture, when <see cref="UISpriteInfo.Measure"/> knows it.</summary>
+    /// <summary>Sizes the rectangle to the texture (a texture or a render target).</summary>
     public bool SetNativeSize()
     {
         if (!UISpriteInfo.TryMeasure(texture, out var m)) return false;

@@ -24,14 +24,14 @@ public sealed class RectTransform : Component
     Vector2 anchoredPosition;
     Vector2 sizeDelta = new(100, 100);
 
-    UIRect rect;
+    AxisRect rect;
     int version;
     bool dirty = true;
     bool parentLooked;
     Transform? parentSeen;
     RectTransform? parentRect;
     int parentVersionSeen = -1;
-    UIRect placedIn;
+    AxisRect placedIn;
     Vector2 placedLocal;
     bool placed;
     int screenVersionSeen = -1;
@@ -82,7 +82,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own local space, relative to the pivot, in canvas units (x, y is the lower-left corner).</summary>
-    public UIRect Rect { get { Resolve(); return rect; } }
+    public AxisRect Rect { get { Resolve(); return rect; } }
 
     /// <summary>Counts the changes of <see cref="Rect"/>; children compare it to know when to follow.</summary>
     public int Version { get { Resolve(); return version; } }
@@ -106,7 +106,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The bounds of the world corners in view space (pixels, y up).</summary>
-    public UIRect ViewRect
+    public AxisRect ViewRect
     {
         get
         {
@@ -114,15 +114,15 @@ public sealed class RectTransform : Component
             GetWorldCorners(c);
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-            return UIRect.FromMinMax(min, max);
+            return AxisRect.FromMinMax(min, max);
         }
     }
 
     /// <summary>The bounds on the screen in window pixels, y down from the top-left (what the host clips and the mouse sees).</summary>
-    public UIRect ScreenRect => UISpace.ViewToScreen(ViewRect);
+    public AxisRect ScreenRect => UISpace.ViewToScreen(ViewRect);
 
     /// <summary>The bounds in units of the root canvas, origin at its lower-left, y up.</summary>
-    public UIRect CanvasRect
+    public AxisRect CanvasRect
     {
         get
         {
@@ -130,7 +130,7 @@ public sealed class RectTransform : Component
             var canvas = Canvas;
             float s = canvas is null ? 1f : canvas.RootCanvas.ScaleFactor;
             if (!(s > 0)) s = 1f;
-            return new UIRect(v.X / s, v.Y / s, v.Width / s, v.Height / s);
+            return new AxisRect(v.X / s, v.Y / s, v.Width / s, v.Height / s);
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class RectTransform : Component
         Resolve();
     }
 
-    UIRect ParentRectOrEmpty() { Resolve(); return parentRect is null ? default : parentRect.Rect; }
+    AxisRect ParentRectOrEmpty() { Resolve(); return parentRect is null ? default : parentRect.Rect; }
 
     /// <summary>Brings the cached rectangle and the transform's local position up to date.</summary>
     internal void Resolve()
@@ -249,21 +249,21 @@ public sealed class RectTransform : Component
         placedLocal = local;
     }
 
-    Vector2 AnchorReference(UIRect parent)
+    Vector2 AnchorReference(AxisRect parent)
     {
         var aMin = parent.Min + parent.Size * anchorMin;
         var aMax = parent.Min + parent.Size * anchorMax;
         return aMin + (aMax - aMin) * pivot;
     }
 
-    void Place(UIRect parent, Transform t)
+    void Place(AxisRect parent, Transform t)
     {
         var aMin = parent.Min + parent.Size * anchorMin;
         var aMax = parent.Min + parent.Size * anchorMax;
         var span = aMax - aMin;
         var size = span + sizeDelta;
         var local = aMin + span * pivot + anchoredPosition;
-        SetRect(new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
+        SetRect(new AxisRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
         placedIn = parent;
         var lp = t.LocalPosition;
         if (lp.X != local.X || lp.Y != local.Y) t.LocalPosition = new Vector3(local, lp.Z);
@@ -283,14 +283,14 @@ public sealed class RectTransform : Component
         placed = false;
         pivot = new Vector2(0.5f);
         var size = new Vector2(Screen.Width, Screen.Height) / scale;
-        SetRect(new UIRect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y));
+        SetRect(new AxisRect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y));
         var z = t.Position.Z;
         t.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, z);
         var ps = t.Parent?.LossyScale ?? Vector2.One;
         t.LocalScale = new Vector3(ps.X == 0 ? scale : scale / ps.X, ps.Y == 0 ? scale : scale / ps.Y, 1f);
     }
 
-    void SetRect(UIRect r)
+    void SetRect(AxisRect r)
     {
         if (r == rect) return;
         rect = r;

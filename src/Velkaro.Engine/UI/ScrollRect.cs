@@ -94,7 +94,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>The content's and the viewport's bounds, both in the viewport's local space.</summary>
-    void Bounds(out UIRect content, out UIRect view)
+    void Bounds(out AxisRect content, out AxisRect view)
     {
         var v = View;
         view = v.Rect;
@@ -109,7 +109,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        content = UIRect.FromMinMax(min, max);
+        content = AxisRect.FromMinMax(min, max);
     }
 
     /// <summary>Moves the content by a distance measured in the viewport's space.</summary>

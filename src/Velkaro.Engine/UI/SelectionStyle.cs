@@ -37,9 +37,9 @@ public struct ColorBlock
 /// <summary>Pictures per state for <see cref="SelectableTransition.SpriteSwap"/>; a null one shows the image's own sprite.</summary>
 public struct SpriteState
 {
-    public object? Highlighted, Pressed, Selected, Disabled;
+    public Graphics.Sprite? Highlighted, Pressed, Selected, Disabled;
 
-    public readonly object? For(SelectionState state) => state switch
+    public readonly Graphics.Sprite? For(SelectionState state) => state switch
     {
         SelectionState.Highlighted => Highlighted,
         SelectionState.Pressed => Pressed,

@@ -43,7 +43,7 @@ public static class UISpace
     }
 
     /// <summary>A view-space rectangle (y up) as a screen-space one (y down); both keep (x, y) at the smaller corner.</summary>
-    public static UIRect ViewToScreen(UIRect view) => new(view.X, Screen.Height - view.YMax, view.Width, view.Height);
+    public static AxisRect ViewToScreen(AxisRect view) => new(view.X, Screen.Height - view.YMax, view.Width, view.Height);
 
     /// <summary>Screen pixel to the local space of a rectangle (relative to its pivot, y up, canvas units).</summary>
     public static Vector2 ScreenToLocal(RectTransform rect, Vector2 screen) => rect.Transform.InverseTransformPoint(ScreenToView(screen));

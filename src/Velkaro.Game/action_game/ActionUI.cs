@@ -38,7 +38,7 @@ public sealed class ActionUI : SingletonComponent<ActionUI>
 
     protected override void LateUpdate()
     {
-        var play = StagePlay.Current;
+        var play = GameManager.Live;
         if (play is null || !play.IsMenuClosed) return;
         if (_BombBum is not null) _BombBum.Text = CountText(play.BombNum);
         if (_Time is not null) ShowTime(_Time, play.ElapsedTime);

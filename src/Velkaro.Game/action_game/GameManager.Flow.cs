@@ -10,25 +10,26 @@ public sealed partial class GameManager
     public void ToHome(bool clear)
     {
         SetState(State.Wait);
-        var fade = PlayServices.Fade;
+        var fade = Fade.Instance;
+        if (fade is null) return;
         fade.FadeOut(FadeTime, () =>
         {
             Player.Live?.GameObject.SetActive(false);
             var familiar = Familiar.Live;
             familiar?.GameObject.SetActive(false);
             DestroyCurrentStage();
-            PlayServices.Messages.HideMessage();
-            var ads = PlayServices.Ads;
-            if (ads.CanShowInterstitial() && clear && BannerShowCount2 > 3)
+            MessageManager.Instance?.Hide();
+            var ads = MyAds.Instance;
+            if (ads is not null && ads.CanShowInterstitial() && clear && BannerShowCount2 > 3)
             {
                 BannerShowCount2 = 0;
                 ads.ShowInterstitial(() =>
                 {
-                    PlayServices.StageSelect.Show();
-                    PlayServices.Fade.FadeIn(FadeTime, null);
+                    StageSelect.Instance?.Show();
+                    Fade.Instance?.FadeIn(FadeTime, null);
                 }, true);
             }
-            else PlayServices.StageSelect.Show();
+            else StageSelect.Instance?.Show();
             fade.FadeIn(FadeTime, null);
         });
     }
@@ -36,9 +37,9 @@ public sealed partial class GameManager
     public void NextStage()
     {
         SetState(State.Wait);
-        PlayServices.Fade.FadeOut(FadeTime, () =>
+        Fade.Instance?.FadeOut(FadeTime, () =>
         {
-            PlayServices.Messages.HideMessage();
+            MessageManager.Instance?.Hide();
             InitStage(StageID.GetNextStageID(), true);
         });
     }
@@ -46,9 +47,9 @@ public sealed partial class GameManager
     public void RetryStage()
     {
         SetState(State.Wait);
-        PlayServices.Fade.FadeOut(FadeTime, () =>
+        Fade.Instance?.FadeOut(FadeTime, () =>
         {
-            PlayServices.Messages.HideMessage();
+            MessageManager.Instance?.Hide();
             InitStage(StageID, false);
         });
     }
@@ -69,6 +70,6 @@ public sealed partial class GameManager
     public IEnumerator GameOverRoutine()
     {
         yield return gameOverWait;
-        PlayServices.Windows.ShowGameOver();
+        GameOver.Instance?.Show();
     }
 }

@@ -8,32 +8,45 @@ public sealed partial class GameManager
     /// <summary>Builds and starts a play of a stage; <paramref name="showBanner"/> allows the advert break first.</summary>
     public void InitStage(int stageID, bool showBanner)
     {
+        // A stage without a template (not in the catalogue, or its file missing) cannot be played: the error is
+        // logged and nothing changes. Asked from the stage select, the player stays there; asked from a play
+        // (next stage, retry) behind a covered screen, she is led home rather than left in the dark.
+        var template = stageID.GetStage();
+        if (template is null)
+        {
+            if (CurrentStage is not null) ToHome(false);
+            return;
+        }
+
         if (GameCanvas is not null) GameCanvas.Enabled = true;
-        PlayServices.Hud.Show();
+        ActionUI.Instance?.Show();
         StageID = stageID;
         SetState(State.Wait);
         PlayEvents.Record("stage", stageID.ToStageNumberStr());
-        _StageInit(stageID.GetStage());
-        bool bannerLoaded = PlayServices.Ads.IsBannerLoaded;
+        _StageInit(template);
+        bool bannerLoaded = MyAds.Instance?.IsBannerLoaded ?? false;
 
-        var fade = PlayServices.Fade;
+        var fade = Fade.Instance;
+        if (fade is null) return;
         if (CurrentStage is Tutorial tutorial)
         {
             fade.FadeIn(FadeTime, () =>
             {
                 tutorial.StartRoutine(tutorial._Play());
                 SetState(State.Play);
-                PlayServices.Pad.Hide();
+                GamePad.Instance?.Hide();
                 Player.Live?.GameObject.SetActive(true);
             });
         }
         else if (bannerLoaded && showBanner)
         {
             fade.FadeIn(FadeTime, null);
-            PlayServices.Banner.Show(() =>
+            var banner = Banner.Instance;
+            if (banner is null) { fade.FadeIn(FadeTime, ReadyGo); return; }
+            banner.Show(() =>
                 fade.FadeOut(FadeTime, () =>
                 {
-                    PlayServices.Banner.Hide();
+                    banner.Hide();
                     fade.FadeIn(FadeTime, () =>
                     {
                         BannerShowCount2 += 1;
@@ -51,7 +64,7 @@ public sealed partial class GameManager
     public void ReadyGo()
     {
         SetState(State.Ready);
-        PlayServices.Pad.Show();
+        GamePad.Instance?.Show();
         Player.Live?.GameObject.SetActive(true);
         if (_ReadyGo is not null)
         {

@@ -11,7 +11,7 @@ namespace Velkaro.ActionGame;
 /// asks it whether it may move: the heroine through <see cref="IsPlayPlayer"/>, everything else through
 /// <see cref="IsPlayNPC"/>.
 /// </summary>
-public sealed partial class GameManager : SingletonComponent<GameManager>, IStagePlay
+public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     public enum State
     {
@@ -52,15 +52,16 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IStag
     public State PlayState => _State;
 
     /// <summary>The heroine may act: the menu is closed and the play runs (or its clear jingle does).</summary>
-    public bool IsPlayPlayer => PlayServices.Menu.IsEnd && (_State == State.Play || _State == State.Complete);
+    public bool IsPlayPlayer => IsMenuClosed && (_State == State.Play || _State == State.Complete);
 
     /// <summary>Enemies and moving parts may act: the menu is closed and the play runs, is cleared or lost.</summary>
-    public bool IsPlayNPC => PlayServices.Menu.IsEnd && (_State == State.Play || _State == State.Complete || _State == State.GameOver);
+    public bool IsPlayNPC => IsMenuClosed && (_State == State.Play || _State == State.Complete || _State == State.GameOver);
 
     /// <summary>The heroine's bomb stock (the HUD shows it).</summary>
     public int BombNum => Player.Live?.BombNum ?? 0;
 
-    public bool IsMenuClosed => PlayServices.Menu.IsEnd;
+    /// <summary>The in-play menu is closed (or there is none).</summary>
+    public bool IsMenuClosed => Config.Live?.IsEnd ?? true;
 
     /// <summary>The play time the HUD shows (without the menu time).</summary>
     public double ElapsedTime => Elapsed(_State, Time.Now, StartTime, EndTime, MenuTime);
@@ -130,6 +131,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IStag
             }
             SetState(State.Complete);
             EndTime = Time.Now;
+            clearPending = true;
             PlayEvents.Record("clear", StageID.ToStageNumberStr());
             _Complete?.Play();
             return;

@@ -31,29 +31,16 @@ public sealed class GameOver : SingletonComponent<GameOver>
     {
         Prepare();
         Choice.Open();
+        PlayEvents.Record("gameover", "show");
         PlayEvents.Record("window", "gameover");
         if (_Main is not null) UIAnimation.ShowWindow(_Main.Transform, null);
     }
 
-    public void OnRetry()
-    {
-        if (!BeginClose()) return;
-        StagePlay.Current?.RetryStage();
-        Close();
-    }
+    public void OnRetry() => Choice.Choose(_Main, static gm => gm.RetryStage());
 
-    public void OnTitle()
-    {
-        if (!BeginClose()) return;
-        StagePlay.Current?.ToHome(false);
-        Close();
-    }
+    public void OnTitle() => Choice.Choose(_Main, static gm => gm.ToHome(false));
 
-    WindowChoice Choice => choice ??= new WindowChoice(this, "GameOver");
-
-    bool BeginClose() => Choice.Begin();
-
-    void Close() => Choice.Close(_Main);
+    WindowChoice Choice => choice ??= new WindowChoice(this);
 
     void SetCanvas(bool on) => Choice.SetCanvas(on);
 }

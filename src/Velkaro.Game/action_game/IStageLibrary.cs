@@ -25,7 +25,7 @@ public sealed class RegisteredStageLibrary : IStageLibrary
 
     public ObjectTemplate? Template(string stageName)
     {
-        var template = Templates.Find(stageName);
+        var template = Templates.Current.Find(stageName);
         if (template is not null || !sources.Remove(stageName, out var source)) return template;
         return source();
     }
@@ -43,5 +43,5 @@ public sealed class RegisteredStageLibrary : IStageLibrary
     public void SetStageSource(string stageName, Func<ObjectTemplate?> source) => sources[stageName] = source;
 
     /// <summary>Whether the stage is known, made or still to be made.</summary>
-    public bool Has(string stageName) => sources.ContainsKey(stageName) || Templates.Find(stageName) is not null;
+    public bool Has(string stageName) => sources.ContainsKey(stageName) || Templates.Current.Find(stageName) is not null;
 }

@@ -38,7 +38,7 @@ public sealed partial class Player
         }
         if (MenuBt.IsDown)
         {
-            PlayServices.Menu.Show();
+            Config.Instance?.Show();
             MyTouch.EndUpdate();
             return;
         }

@@ -70,6 +70,10 @@ public sealed class Result : SingletonComponent<Result>
         SetActive(_ResultTimeText, false);
         SetActive(_RecordText, false);
         Choice.Open();
+        // The outcome goes to the journal: headless runs and tests read it from there.
+        PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
+            stage, resultTime, newRecord, firstMissionClear, showNextStage, showRetry));
         PlayEvents.Record("window", "result");
 
         if (_Main is not null)
@@ -129,32 +133,13 @@ public sealed class Result : SingletonComponent<Result>
         PlayReveal(_RecordText);
     }
 
-    public void OnNextStage()
-    {
-        if (!BeginClose()) return;
-        StagePlay.Current?.NextStage();
-        Close();
-    }
+    public void OnNextStage() => Choice.Choose(_Main, static gm => gm.NextStage());
 
-    public void OnRetry()
-    {
-        if (!BeginClose()) return;
-        StagePlay.Current?.RetryStage();
-        Close();
-    }
+    public void OnRetry() => Choice.Choose(_Main, static gm => gm.RetryStage());
 
-    public void OnTitle()
-    {
-        if (!BeginClose()) return;
-        StagePlay.Current?.ToHome(true);
-        Close();
-    }
+    public void OnTitle() => Choice.Choose(_Main, static gm => gm.ToHome(true));
 
-    WindowChoice Choice => choice ??= new WindowChoice(this, "Result");
-
-    bool BeginClose() => Choice.Begin();
-
-    void Close() => Choice.Close(_Main);
+    WindowChoice Choice => choice ??= new WindowChoice(this);
 
     void SetCanvas(bool on) => Choice.SetCanvas(on);
 

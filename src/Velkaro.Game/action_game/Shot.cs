@@ -8,10 +8,17 @@ public class Shot : Component
 {
     public float _Speed = 5f;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Fly(Transform, _Speed);
+
+    /// <summary>
+    /// One physics step of a straight flight: local scale x × speed × dt along the object's own x axis (its own
+    /// turn included, its parents' scale not), so the sign of its scale is its facing.
+    /// </summary>
+    internal static void Fly(Transform transform, float speed)
     {
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { X = p.X + Transform.LocalScale.X * _Speed * Time.FixedDeltaTime };
+        var axis = transform.Right;
+        float step = transform.LocalScale.X * speed * Time.FixedDeltaTime;
+        transform.Translate(new System.Numerics.Vector3(axis * step, 0f));
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => Touch(other);

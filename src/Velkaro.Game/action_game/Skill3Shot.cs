@@ -7,9 +7,5 @@ public sealed class Skill3Shot : Component
 {
     public float _Speed = 5f;
 
-    protected override void FixedUpdate()
-    {
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { X = p.X + Transform.LocalScale.X * _Speed * Time.FixedDeltaTime };
-    }
+    protected override void FixedUpdate() => Shot.Fly(Transform, _Speed);
 }

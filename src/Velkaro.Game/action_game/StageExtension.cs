@@ -13,9 +13,6 @@ public static class StageExtension
     /// <summary>A group holds at most this many stages; it is also the step between group identifiers.</summary>
     public const int GroupSize = 1000;
 
-    /// <summary>The world-record text of a stage, provided by the record loader; none known until it is set.</summary>
-    public static Func<int, string>? WorldRecordSource { get; set; }
-
     // ---------------------------------------------------------------- names and keys
 
     /// <summary>The identifier in six digits at least (2004 is 002004).</summary>
@@ -46,7 +43,7 @@ public static class StageExtension
 
     /// <summary>The best time of all players in play-time form; the no-time form while none is known.</summary>
     public static string GetWorldTimeToPlayTime(this int self) =>
-        WorldRecordSource?.Invoke(self) ?? 0.0.ToPlayTime();
+        Scorvik.RecordLoader.Live?.RecordInfo.GetRecordScoreToPlayTime(self) ?? 0.0.ToPlayTime();
 
     /// <summary>
     /// Whether the stage select lets the player start it: every stage of the first group, the first stage

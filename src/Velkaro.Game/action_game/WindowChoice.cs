@@ -10,15 +10,10 @@ namespace Velkaro.ActionGame;
 internal sealed class WindowChoice
 {
     readonly Component owner;
-    readonly string windowName;
     Canvas? canvas;
     bool closing;
 
-    public WindowChoice(Component owner, string windowName)
-    {
-        this.owner = owner;
-        this.windowName = windowName;
-    }
+    public WindowChoice(Component owner) => this.owner = owner;
 
     Canvas? WindowCanvas => canvas ??= owner.GetComponent<Canvas>();
 
@@ -34,16 +29,26 @@ internal sealed class WindowChoice
         SetCanvas(true);
     }
 
-    /// <summary>True for the first choice of this opening; later presses are ignored.</summary>
-    public bool Begin()
+    /// <summary>
+    /// A button of the window: the first choice of this opening goes to the play manager (so its fade-out and the
+    /// window's shrink run together), then the window shrinks away; later presses are ignored.
+    /// </summary>
+    public void Choose(GameObject? window, Action<ActionGame.GameManager> choice)
+    {
+        if (!Begin()) return;
+        var gm = ActionGame.GameManager.Instance;
+        if (gm is not null) choice(gm);
+        Close(window);
+    }
+
+    bool Begin()
     {
         if (closing || WindowCanvas is { Enabled: false }) return false;
         closing = true;
-        if (StagePlay.Current is null) Log.Warning($"{windowName}: no stage play to hand the choice to");
         return true;
     }
 
-    public void Close(GameObject? window)
+    void Close(GameObject? window)
     {
         if (window is null) { SetCanvas(false); return; }
         UIAnimation.HideWindow(window.Transform, () => SetCanvas(false));

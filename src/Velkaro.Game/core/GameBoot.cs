@@ -24,7 +24,9 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
-        Velkaro.Engine.Glue.UIConnection.Connect(world);
+        // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
+        Velkaro.Engine.UI.EventSystem.Of(world);
+        GameInputMap.Apply(world);
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
@@ -43,6 +45,8 @@ public static class GameBoot
     /// <summary>The window is closing: finish every write so nothing the player did is lost.</summary>
     public static void Shutdown()
     {
+        // Every store writes at once when it changes; only a clear waits for its result window to be stored.
+        Velkaro.ActionGame.GameManager.Live?.StorePendingClear();
         PlayEvents.Record("shutdown");
     }
 }

@@ -33,7 +33,7 @@ public sealed class InitializerTable
         {
             JsonFields.RequireObject(row, "start-up row");
             string name = JsonFields.Text(row, "Entity");
-            var template = Templates.Find(name);
+            var template = Templates.Current.Find(name);
             if (template is null)
                 Log.Warning($"the start-up table names the template '{name}', which is not registered");
             table.ParamList.Add(new InitializeParam { Entity = template, Enable = JsonFields.Bool(row, "Enable", true) });

@@ -15,9 +15,9 @@ public static class ManagerTemplates
 
     public static void Register()
     {
-        Templates.Register(new ObjectTemplate(SoundManagerName, () => WithComponent<SoundManager>(SoundManagerName)));
-        Templates.Register(new ObjectTemplate(SEListName, () => WithComponent<SEList>(SEListName)));
-        Templates.Register(new ObjectTemplate(BGMListName, () => WithComponent<BGMList>(BGMListName)));
+        Templates.Current.Register(new ObjectTemplate(SoundManagerName, () => WithComponent<SoundManager>(SoundManagerName)));
+        Templates.Current.Register(new ObjectTemplate(SEListName, () => WithComponent<SEList>(SEListName)));
+        Templates.Current.Register(new ObjectTemplate(BGMListName, () => WithComponent<BGMList>(BGMListName)));
         // The full-screen fade and the scene loader live across scenes too.
         Velkaro.ActionGame.ScreensBuilder.RegisterTemplates();
     }

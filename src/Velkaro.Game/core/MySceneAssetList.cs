@@ -16,16 +16,6 @@ public sealed class MySceneAssetList : ListAsset<MySceneAsset>
     public MySceneAsset? GetSceneAssetForSceneName(string sceneName) => FindForIndex(GetIndexForSceneName(sceneName));
 
     /// <summary>Reads {"uid":n,"Param":[{"Index":0,"UID":1,"GameName":"Title","ScenePath":"Scenes/Title.scene"}, ...]}.</summary>
-    public static MySceneAssetList Read(JsonElement root)
-    {
-        var list = new MySceneAssetList { uid = JsonFields.Int(root, "uid", 1) };
-        foreach (var e in JsonFields.Array(root, "Param"))
-        {
-            JsonFields.RequireObject(e, "scene entry");
-            var scene = new MySceneAsset { _ScenePath = JsonFields.Text(e, "ScenePath") };
-            ListElementReader.ReadKeys(e, scene);
-            list.Param.Add(scene);
-        }
-        return list;
-    }
+    public static MySceneAssetList Read(JsonElement root) =>
+        ListElementReader.ReadList<MySceneAssetList, MySceneAsset>(root, "scene entry", static e => new MySceneAsset { _ScenePath = JsonFields.Text(e, "ScenePath") });
 }

@@ -48,13 +48,14 @@ public sealed class ConfigData : ISerializationHooks
     public Vector2 ViewPosition = new(0, -35);
 
     /// <summary>
-    /// Sets a mixer parameter ("MasterVolume", "BgmVolume", "SeVolume") to a level in decibels; the sound
-    /// manager installs it. Until then the volume setters only store their value.
+    /// A volume setter ran: the mixer parameter ("MasterVolume", "BgmVolume", "SeVolume") and its level in
+    /// decibels. The sound manager listens while it lives. Shared by every configuration loaded, since a reload
+    /// replaces the instance but not the listeners.
     /// </summary>
-    public static Action<string, float>? ApplyMixerLevel { get; set; }
+    public static event Action<string, float>? MixerLevelChanged;
 
-    /// <summary>Sets the application's target frame rate; the host installs it.</summary>
-    public static Action<int>? ApplyTargetFrameRate { get; set; }
+    /// <summary>The frame-rate setter ran; the host listens and aims for the new rate.</summary>
+    public static event Action<int>? TargetFrameRateChanged;
 
     /// <summary>The single configuration, loaded on first use. Never fails: an unreadable file is set aside.</summary>
     public static ConfigData Instance
@@ -111,25 +112,25 @@ public sealed class ConfigData : ISerializationHooks
     public int masterVolume
     {
         get => _masterVolume;
-        set { _masterVolume = value; ApplyMixerLevel?.Invoke("MasterVolume", value); }
+        set { _masterVolume = value; MixerLevelChanged?.Invoke("MasterVolume", value); }
     }
 
     public int bgmVolume
     {
         get => _bgmVolume;
-        set { _bgmVolume = value; ApplyMixerLevel?.Invoke("BgmVolume", value); }
+        set { _bgmVolume = value; MixerLevelChanged?.Invoke("BgmVolume", value); }
     }
 
     public int seVolume
     {
         get => _seVolume;
-        set { _seVolume = value; ApplyMixerLevel?.Invoke("SeVolume", value); }
+        set { _seVolume = value; MixerLevelChanged?.Invoke("SeVolume", value); }
     }
 
     public int fps
     {
         get => _fps;
-        set { _fps = value; ApplyTargetFrameRate?.Invoke(value); }
+        set { _fps = value; TargetFrameRateChanged?.Invoke(value); }
     }
 
     public int walkSpeed

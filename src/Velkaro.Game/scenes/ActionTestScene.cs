@@ -41,9 +41,8 @@ public static class ActionTestScene
         playCamera.OrthographicSize = ViewHeight * 0.5f;
 
         var input = new GameObject("MyInput");
-        input.AddComponent<MyInput>();
         // Taps are measured through the main camera, as everything in the scene that reads them expects.
-        MyInput.Camera = new CameraPoints(main);
+        input.AddComponent<MyInput>().Camera = new CameraPoints(main);
 
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();
@@ -74,7 +73,23 @@ public static class ActionTestScene
         gm._Complete = ScreensBuilder.BuildClearJingle(canvas.Transform);
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
-        World.Current.Set<IStagePlay>(gm);
+        BuildNeighbours();
+    }
+
+    /// <summary>
+    /// The screens and services the play manager calls that the later screens fill in: the in-play menu, the
+    /// advert break, the stage select, messages and dialogs, the on-screen pad, adverts and the world records.
+    /// </summary>
+    static void BuildNeighbours()
+    {
+        new GameObject("Config").AddComponent<Config>();
+        new GameObject("Banner").AddComponent<Banner>();
+        new GameObject("StageSelect").AddComponent<StageSelect>();
+        new GameObject("MessageManager").AddComponent<MessageManager>();
+        new GameObject("Dialog").AddComponent<Dialog>();
+        new GameObject("GamePad").AddComponent<GamePad>();
+        new GameObject("MyAds").AddComponent<MyAds>();
+        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
     }
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")

@@ -22,7 +22,7 @@ public static partial class ScreensBuilder
     /// <summary>Registers the templates the start-up table names for the fade and the scene loader.</summary>
     public static void RegisterTemplates()
     {
-        Templates.Register(new ObjectTemplate(FadeTemplateName, () => BuildFade().GameObject));
-        Templates.Register(new ObjectTemplate(SceneLoaderTemplateName, () => BuildSceneLoader().GameObject));
+        Templates.Current.Register(new ObjectTemplate(FadeTemplateName, () => BuildFade().GameObject));
+        Templates.Current.Register(new ObjectTemplate(SceneLoaderTemplateName, () => BuildSceneLoader().GameObject));
     }
 }

@@ -8,18 +8,8 @@ public sealed class BGMAssetList : ListAsset<BGMAsset>
     public const string ResourcePath = "lists/BGMAssetList";
 
     /// <summary>Reads {"uid":n,"Param":[{"Index":0,"UID":1,"GameName":"BGM","BGM":"audio/music/bgm.ogg"}, ...]}.</summary>
-    public static BGMAssetList Read(JsonElement root)
-    {
-        var list = new BGMAssetList { uid = JsonFields.Int(root, "uid", 1) };
-        foreach (var e in JsonFields.Array(root, "Param"))
-        {
-            JsonFields.RequireObject(e, "music entry");
-            var bgm = new BGMAsset { BGMPath = JsonFields.Text(e, "BGM") };
-            ListElementReader.ReadKeys(e, bgm);
-            list.Param.Add(bgm);
-        }
-        return list;
-    }
+    public static BGMAssetList Read(JsonElement root) =>
+        ListElementReader.ReadList<BGMAssetList, BGMAsset>(root, "music entry", static e => new BGMAsset { BGMPath = JsonFields.Text(e, "BGM") });
 
     /// <summary>Reads every music file now, so no file is read in the middle of play.</summary>
     public void LoadClips()

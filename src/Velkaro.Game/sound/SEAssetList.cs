@@ -8,18 +8,8 @@ public sealed class SEAssetList : ListAsset<SEAsset>
     public const string ResourcePath = "lists/SEAssetList";
 
     /// <summary>Reads {"uid":n,"Param":[{"Index":0,"UID":1,"GameName":"Jump","SE":"audio/se/Jump.wav"}, ...]}.</summary>
-    public static SEAssetList Read(JsonElement root)
-    {
-        var list = new SEAssetList { uid = JsonFields.Int(root, "uid", 1) };
-        foreach (var e in JsonFields.Array(root, "Param"))
-        {
-            JsonFields.RequireObject(e, "sound entry");
-            var se = new SEAsset { SEPath = JsonFields.Text(e, "SE") };
-            ListElementReader.ReadKeys(e, se);
-            list.Param.Add(se);
-        }
-        return list;
-    }
+    public static SEAssetList Read(JsonElement root) =>
+        ListElementReader.ReadList<SEAssetList, SEAsset>(root, "sound entry", static e => new SEAsset { SEPath = JsonFields.Text(e, "SE") });
 
     /// <summary>Reads every clip now, so no file is read in the middle of play.</summary>
     public void LoadClips()

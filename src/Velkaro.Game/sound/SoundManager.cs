@@ -49,6 +49,21 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         for (int i = 0; i < count; i++)
             channels[i] = Audio.CreateChannel($"SE{i}", se, ChannelPriority);
         AudioChannels = channels;
+        ConfigData.MixerLevelChanged += ApplyMixerLevel;
+    }
+
+    /// <summary>A volume of the configuration changed: the mixer takes it at once.</summary>
+    void ApplyMixerLevel(string parameter, float decibels)
+    {
+        // A manager of a world left behind (a test, a restart) leaves the mixer of the live one alone.
+        if (!IsRegistered) return;
+        if (!AudioMixer.SetParameter(parameter, decibels)) Log.Warning($"the mixer has no parameter '{parameter}'");
+    }
+
+    protected override void OnDestroy()
+    {
+        ConfigData.MixerLevelChanged -= ApplyMixerLevel;
+        base.OnDestroy();
     }
 
     // ---------------------------------------------------------------- music

@@ -143,8 +143,8 @@ public sealed class ResourceStoreTests : IDisposable
         var run0 = sheet.GetSprite("run_0")!;
         Assert.Equal((new PixelRect(0, 0, 16, 24), new Vector2(0.5f, 0f), 16f), (run0.Rect, run0.Pivot, run0.PixelsPerUnit));
         Assert.Equal(new Vector2(1f, 1.5f), run0.Size);
-        Assert.Equal(new WorldRect(-0.5f, 0f, 1f, 1.5f), run0.Bounds); // feet on the pivot
-        Assert.Equal(new WorldRect(-0.25f, -1.5f, 1f, 1.5f), sheet.GetSprite("run_1")!.Bounds);
+        Assert.Equal(new AxisRect(-0.5f, 0f, 1f, 1.5f), run0.Bounds); // feet on the pivot
+        Assert.Equal(new AxisRect(-0.25f, -1.5f, 1f, 1.5f), sheet.GetSprite("run_1")!.Bounds);
         Assert.Equal(new Vector2(0.5f, 0.5f), sheet.GetSprite("idle")!.Pivot); // pivot left out: the centre
 
         var run = sheet.GetAnimation("run")!;

@@ -13,14 +13,14 @@ public class SpriteRendererTests
     [InlineData(true, false, -0.5f, 0f)]  // centred in x: a mirror changes nothing
     [InlineData(false, true, -0.5f, -2f)] // feet pivot: flipped upside down it hangs below
     public void Flips_mirror_bounds_about_the_pivot(bool flipX, bool flipY, float x, float y) =>
-        Assert.Equal(new WorldRect(x, y, 1f, 2f), Heroine().LocalBounds(flipX, flipY));
+        Assert.Equal(new AxisRect(x, y, 1f, 2f), Heroine().LocalBounds(flipX, flipY));
 
     [Fact]
     public void An_off_centre_pivot_moves_to_the_other_side_when_mirrored()
     {
         var s = new Sprite("s", new Texture("t", null, 16, 16), new PixelRect(0, 0, 16, 16), new Vector2(0.25f, 0.5f), 16f);
-        Assert.Equal(new WorldRect(-0.25f, -0.5f, 1, 1), s.LocalBounds(false, false));
-        Assert.Equal(new WorldRect(-0.75f, -0.5f, 1, 1), s.LocalBounds(true, false));
+        Assert.Equal(new AxisRect(-0.25f, -0.5f, 1, 1), s.LocalBounds(false, false));
+        Assert.Equal(new AxisRect(-0.75f, -0.5f, 1, 1), s.LocalBounds(true, false));
     }
 
     [Fact]
@@ -32,10 +32,10 @@ public class SpriteRendererTests
         var go = new GameObject("Heroine", parent.Transform);
         go.Transform.LocalPosition = new Vector3(1, 1, 0);
         var r = go.AddComponent<SpriteRenderer>();
-        Assert.Equal(new WorldRect(12, 2, 0, 0), r.WorldBounds); // no sprite: a point at the object
+        Assert.Equal(new AxisRect(12, 2, 0, 0), r.WorldBounds); // no sprite: a point at the object
 
         r.Sprite = Heroine();
-        Assert.Equal(new WorldRect(11, 2, 2, 4), r.WorldBounds);
+        Assert.Equal(new AxisRect(11, 2, 2, 4), r.WorldBounds);
 
         go.Transform.LocalRotation = 90; // lying on its back: the 1 x 2 sprite becomes 2 x 1, to the left
         var b = r.WorldBounds;

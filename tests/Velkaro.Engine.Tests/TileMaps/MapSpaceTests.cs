@@ -34,9 +34,9 @@ public class MapSpaceTests
     [Fact]
     public void Cell_blocks_and_pixel_rectangles_become_world_rectangles()
     {
-        Assert.Equal(new WorldRect(2, 1, 3, 2), Space.CellsToWorld(2, 1, 3, 2));
+        Assert.Equal(new AxisRect(2, 1, 3, 2), Space.CellsToWorld(2, 1, 3, 2));
         // An editor rectangle: top-left (16, 32), 32 x 16 px -> bottom-left (1, 1), 2 x 1 units.
-        Assert.Equal(new WorldRect(1, 1, 2, 1), Space.PixelRectToWorld(16, 32, 32, 16));
+        Assert.Equal(new AxisRect(1, 1, 2, 1), Space.PixelRectToWorld(16, 32, 32, 16));
         Assert.Equal(new MapSpace(16, 8, 0, 4).PixelToWorld(16, 0), new Vector2(1, 4)); // rows are tile heights tall
     }
 
@@ -44,17 +44,17 @@ public class MapSpaceTests
     public void Objects_in_world_units_follow_their_anchor_conventions()
     {
         var rect = new TiledObject { Shape = TiledObjectShape.Rectangle, X = 16, Y = 32, Width = 32, Height = 16 };
-        Assert.Equal(new WorldRect(1, 1, 2, 1), rect.WorldBounds(Space));
+        Assert.Equal(new AxisRect(1, 1, 2, 1), rect.WorldBounds(Space));
         Assert.Equal(new Vector2(2, 1.5f), rect.WorldCenter(Space));
 
         // A tile object's (x, y) is its bottom-left corner.
         var tile = new TiledObject { Shape = TiledObjectShape.Tile, X = 16, Y = 64, Width = 16, Height = 16, Gid = 1 };
-        Assert.Equal(new WorldRect(1, 0, 1, 1), tile.WorldBounds(Space));
+        Assert.Equal(new AxisRect(1, 0, 1, 1), tile.WorldBounds(Space));
         Assert.Equal(new Vector2(1.5f, 0.5f), tile.WorldCenter(Space));
 
         var line = new TiledObject { Shape = TiledObjectShape.Polyline, X = 0, Y = 64, Points = [new(0, 0), new(32, 0), new(32, -16)] };
         Assert.Equal(new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1) }, line.WorldPoints(Space));
-        Assert.Equal(new WorldRect(0, 0, 2, 1), line.WorldBounds(Space));
+        Assert.Equal(new AxisRect(0, 0, 2, 1), line.WorldBounds(Space));
     }
 
     [Fact]

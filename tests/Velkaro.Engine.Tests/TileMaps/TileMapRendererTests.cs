@@ -15,7 +15,7 @@ public class TileMapRendererTests
         return r;
     }
 
-    static List<WorldRect> Boxes(TileMapRenderer r, string layer, bool oneWay) =>
+    static List<AxisRect> Boxes(TileMapRenderer r, string layer, bool oneWay) =>
         r.CollisionChunks.Where(c => c.LayerName == layer && c.OneWay == oneWay).SelectMany(c => c.Boxes).ToList();
 
     [Fact]
@@ -28,7 +28,7 @@ public class TileMapRendererTests
         Assert.Equal(new[] { (0, 0, 4, 4), (1, 0, 2, 4) }, ground.Chunks.Select(c => (c.ChunkX, c.ChunkY, c.Columns, c.Rows)));
         Assert.Equal(8, ground.FindChunk(0, 0)!.TileCount);
         var right = ground.FindChunk(1, 0)!;
-        Assert.Equal(new WorldRect(4, 0, 2, 4), right.Bounds);
+        Assert.Equal(new AxisRect(4, 0, 2, 4), right.Bounds);
 
         ref readonly var flipped = ref right.CellAt(0, 2); // map cell (4, 2): gid 2, mirrored
         Assert.Equal((1, TileFlip.Horizontal), (flipped.LocalId, flipped.Flip));
@@ -43,7 +43,7 @@ public class TileMapRendererTests
         Assert.Equal("props", turned.TileSet!.Name);
         Assert.Equal(TileFlip.Diagonal | TileFlip.Horizontal, turned.Flip);
         Assert.Equal(0.5f, deco.Opacity);
-        Assert.Equal(new WorldRect(0, 0, 6, 4), r.LocalBounds);
+        Assert.Equal(new AxisRect(0, 0, 6, 4), r.LocalBounds);
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class TileMapRendererTests
     {
         var r = Build();
         // Ground rows from the top: ......, .==..., ##..##, ######  (= one-way, # solid)
-        Assert.Equal(new[] { new WorldRect(0, 1, 2, 1), new WorldRect(4, 1, 2, 1), new WorldRect(0, 0, 6, 1) }, Boxes(r, "Ground", false));
-        Assert.Equal(new[] { new WorldRect(1, 2, 2, 1) }, Boxes(r, "Ground", true));
+        Assert.Equal(new[] { new AxisRect(0, 1, 2, 1), new AxisRect(4, 1, 2, 1), new AxisRect(0, 0, 6, 1) }, Boxes(r, "Ground", false));
+        Assert.Equal(new[] { new AxisRect(1, 2, 2, 1) }, Boxes(r, "Ground", true));
         // Decorations: the layer says collision false; the through layer's tiles have no collision of their own.
         Assert.Empty(Boxes(r, "Deco", false).Concat(Boxes(r, "Deco", true)));
         Assert.DoesNotContain(r.CollisionChunks, c => c.LayerName == "Through");
@@ -63,7 +63,7 @@ public class TileMapRendererTests
     {
         var r = Build(new TileMapBuildOptions { ChunkSize = 4 });
         // The floor is cut at the chunk edge (x = 4); in the right chunk the two rows are one block.
-        Assert.Equal(new[] { new WorldRect(0, 1, 2, 1), new WorldRect(0, 0, 4, 1), new WorldRect(4, 0, 2, 2) }, Boxes(r, "Ground", false));
+        Assert.Equal(new[] { new AxisRect(0, 1, 2, 1), new AxisRect(0, 0, 4, 1), new AxisRect(4, 0, 2, 2) }, Boxes(r, "Ground", false));
         Assert.Equal(new[] { (0, 0, false), (0, 0, true), (1, 0, false) },
             r.CollisionChunks.Where(c => c.LayerName == "Ground").Select(c => (c.ChunkX, c.ChunkY, c.OneWay)));
     }
@@ -73,7 +73,7 @@ public class TileMapRendererTests
     {
         var r = Build(new TileMapBuildOptions { OneWayLayerNames = new HashSet<string> { "Through" } });
         Assert.True(r.FindLayer("Through")!.OneWay);
-        Assert.Equal(new[] { new WorldRect(2, 3, 2, 1) }, Boxes(r, "Through", true));
+        Assert.Equal(new[] { new AxisRect(2, 3, 2, 1) }, Boxes(r, "Through", true));
         Assert.Empty(Boxes(r, "Through", false));
     }
 
@@ -92,7 +92,7 @@ public class TileMapRendererTests
         var r = Build(map: TileMapLoader.Parse(json, "/stages/p.tmj"));
         Assert.Equal(solidBoxes, Boxes(r, "L", false).Count);
         Assert.Equal(oneWayBoxes, Boxes(r, "L", true).Count);
-        if (solidBoxes + oneWayBoxes > 0) Assert.Equal(new WorldRect(0, 0, 2, 1), r.CollisionChunks[0].Boxes[0]);
+        if (solidBoxes + oneWayBoxes > 0) Assert.Equal(new AxisRect(0, 0, 2, 1), r.CollisionChunks[0].Boxes[0]);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class TileMapRendererTests
         var layer = r.FindLayer("L")!;
         Assert.Equal(new Vector2(1, -0.5f), layer.Offset); // editor y down is our y down too, hence negative
         Assert.Equal(new Vector2(1, -0.5f), layer.Chunks[0].CellPosition(0, 1));
-        Assert.Equal(new[] { new WorldRect(1, -0.5f, 1, 1) }, Boxes(r, "L", false));
+        Assert.Equal(new[] { new AxisRect(1, -0.5f, 1, 1) }, Boxes(r, "L", false));
     }
 
     [Fact]

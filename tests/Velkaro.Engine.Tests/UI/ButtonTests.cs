@@ -102,7 +102,8 @@ public class ButtonTests
     public void Sprite_swap_shows_the_state_picture_and_puts_the_own_one_back()
     {
         var (ui, button, image) = NewButton();
-        object up = "up.png", down = "down.png";
+        var up = Velkaro.Engine.Graphics.Sprite.Whole(new Velkaro.Engine.Graphics.Texture("up", null, 4, 4), default, 1f);
+        var down = Velkaro.Engine.Graphics.Sprite.Whole(new Velkaro.Engine.Graphics.Texture("down", null, 4, 4), default, 1f);
         image.Sprite = up;
         button.Transition = SelectableTransition.SpriteSwap;
         button.SpriteState = new SpriteState { Pressed = down };

@@ -130,7 +130,7 @@ public class HitTestTests
         Assert.Equal("none", ui.Top(100, 230));
         var row = CanvasSystem.Of(ui.World).DrawOrder.First(g => g.Name == "row");
         Assert.True(row.IsClipped);
-        Assert.Equal(new UIRect(0, 520, 200, 200), row.ClipScreenRect);
+        Assert.Equal(new AxisRect(0, 520, 200, 200), row.ClipScreenRect);
     }
 
     [Fact]

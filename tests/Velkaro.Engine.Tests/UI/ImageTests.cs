@@ -1,20 +1,18 @@
 using System.Numerics;
+using Velkaro.Engine.Graphics;
 using Velkaro.Engine.UI;
 
 namespace Velkaro.Engine.Tests.UI;
 
 public class ImageTests
 {
-    sealed record FakeSprite(float W, float H, Vector4 Border);
+    /// <summary>A picture of the given pixel size and 9-slice border (left, bottom, right, top).</summary>
+    static Sprite FakeSprite(int w, int h, Vector4 border) =>
+        Sprite.Whole(new Texture("picture", null, w, h), new Vector2(0.5f, 0.5f), 1f,
+            new SpriteBorder((int)border.X, (int)border.Y, (int)border.Z, (int)border.W));
 
-    static Image NewImage(float w, float h, FakeSprite? sprite = null)
+    static Image NewImage(float w, float h, Sprite? sprite = null)
     {
-        UISpriteInfo.Measure = (object s, out UISpriteMetrics m) =>
-        {
-            if (s is FakeSprite f) { m = new UISpriteMetrics(f.W, f.H, f.Border); return true; }
-            m = default;
-            return false;
-        };
         var ui = new UiScene();
         var image = ui.Box("image", ui.Root, 0, 0, w, h);
         image.Sprite = sprite;
@@ -71,7 +69,7 @@ public class ImageTests
     [Fact]
     public void Sliced_images_keep_their_corners_and_shrink_them_when_too_small()
     {
-        var image = NewImage(200, 100, new FakeSprite(48, 48, new Vector4(16, 16, 16, 16)));
+        var image = NewImage(200, 100, FakeSprite(48, 48, new Vector4(16, 16, 16, 16)));
         image.Type = ImageType.Sliced;
         var mesh = image.GetMesh();
         Assert.Equal(9 * 6, mesh.IndexCount);
@@ -92,17 +90,17 @@ public class ImageTests
     [Fact]
     public void Native_size_comes_from_the_picture()
     {
-        var image = NewImage(10, 10, new FakeSprite(64, 32, Vector4.Zero));
+        var image = NewImage(10, 10, FakeSprite(64, 32, Vector4.Zero));
         Assert.True(image.SetNativeSize());
         Assert.Equal(new Vector2(64, 32), image.RectTransform.Rect.Size);
-        image.Sprite = "not a sprite";
+        image.Sprite = null;
         Assert.False(image.SetNativeSize());
     }
 
     [Fact]
     public void Preserve_aspect_fits_the_picture_inside()
     {
-        var image = NewImage(200, 100, new FakeSprite(50, 50, Vector4.Zero));
+        var image = NewImage(200, 100, FakeSprite(50, 50, Vector4.Zero));
         image.PreserveAspect = true;
         var xs = image.GetMesh().Vertices.ToArray().Select(p => p.Position.X).ToArray();
         Assert.Equal(50, xs.Min(), 3);
@@ -114,7 +112,7 @@ public class ImageTests
     {
         var ui = new UiScene();
         var view = RectTransform.Create("gameView", ui.Root).GameObject.AddComponent<RawImage>();
-        view.UvRect = new UIRect(0.25f, 0.25f, 0.5f, 0.5f);
+        view.UvRect = new AxisRect(0.25f, 0.25f, 0.5f, 0.5f);
         var uvs = view.GetMesh().Vertices.ToArray().Select(p => p.Uv).ToArray();
         Assert.Equal(new Vector2(0.25f), uvs.Aggregate(Vector2.Min));
         Assert.Equal(new Vector2(0.75f), uvs.Aggregate(Vector2.Max));

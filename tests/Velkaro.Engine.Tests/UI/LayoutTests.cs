@@ -24,13 +24,13 @@ public class LayoutTests
         return (ui, content, group);
     }
 
-    static UIRect RowIn(RectTransform content, int i)
+    static AxisRect RowIn(RectTransform content, int i)
     {
         var row = content.Transform.GetChild(i).GameObject.GetComponent<RectTransform>()!;
         var r = row.CanvasRect;
         var c = content.CanvasRect;
         // x from the content's left, y as distance of the row's top below the content's top
-        return new UIRect(r.X - c.X, c.YMax - r.YMax, r.Width, r.Height);
+        return new AxisRect(r.X - c.X, c.YMax - r.YMax, r.Width, r.Height);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public class PlayManagerTests
     public void Gates_by_state_and_menu(State state, bool menuClosed, bool player, bool npc)
     {
         using var w = new PlayWorld();
-        PlayServices.Menu = new HeldMenu { Open = !menuClosed };
+        if (!menuClosed) w.Menu().Show();
         w.Manager._State = state;
         Assert.Equal(player, w.Manager.IsPlayPlayer);
         Assert.Equal(npc, w.Manager.IsPlayNPC);
@@ -76,14 +76,13 @@ public class PlayManagerTests
     public void Time_in_the_menu_is_not_on_the_clock_but_is_in_the_clear_time()
     {
         using var w = new PlayWorld();
-        var menu = new HeldMenu();
         w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
-        PlayServices.Menu = menu;
+        var menu = w.Menu();
         w.Seconds(1);
-        menu.Open = true;
+        menu.Show();
         w.Seconds(3);
-        menu.Open = false;
-        w.Manager.MenuTime += 3;                      // what the menu adds when it closes
+        menu.Hide();                                  // adds the 3 s to the play manager's menu time
+        Assert.Equal(3, w.Manager.MenuTime, 1);
         w.Seconds(1);
         double shown = w.Manager.ElapsedTime;
         w.Manager.CurrentStage!._Enemys[0].Dead();
@@ -113,15 +112,18 @@ public class PlayManagerTests
         Assert.False(w.Saw("worldrecord"));
     }
 
-    sealed class Records : IPlayRecords
+    sealed class Store : IRecordStore
     {
-        public IScore? Best;
-        /// <summary>What the cloud holds by the time it is asked again (another player may have been faster).</summary>
-        public IScore? BestAfterLoad;
+        /// <summary>What the store holds by the time it is asked again (another player may have been faster).</summary>
+        public double? BestAfterLoad;
         public readonly List<string> Calls = new();
-        public IScore? GetRecordScore(int stage) => Best;
-        public IWaitable YieldableLoadRecord() { Calls.Add("load"); Best = BestAfterLoad ?? Best; return Done(); }
-        public IWaitable YieldableSaveRecord(int stage, IScore value) { Calls.Add("save " + value.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)); return Done(); }
+        public IWaitable LoadRecords(IDictionary<int, double> records)
+        {
+            Calls.Add("load");
+            if (BestAfterLoad is double best) records[0] = best;
+            return Done();
+        }
+        public IWaitable SaveRecord(int stage, double seconds) { Calls.Add("save"); return Done(); }
         static IWaitable Done() { var d = new Waitable(); d.Complete(); return d; }
     }
 
@@ -133,31 +135,29 @@ public class PlayManagerTests
     public void A_new_personal_best_goes_up_as_the_world_record_only_when_it_beats_it(double? world, double? fresh, string calls)
     {
         using var w = new PlayWorld();
-        var records = new Records
-        {
-            Best = world is double s ? ScoreExt.GetTimeScore(s) : null,
-            BestAfterLoad = fresh is double f ? ScoreExt.GetTimeScore(f) : null,
-        };
-        PlayServices.Records = records;
+        var records = new Store { BestAfterLoad = fresh };
+        var info = RecordLoader.Live!.RecordInfo;
+        info.Store = records;
+        if (world is double s) info.RecordList[0] = s;
         w.StartArena(Arena.Room().Start(5, 1));
         Assert.True(w.RunUntil(() => w.Saw("result"), 600));
         w.Frame(2);
-        Assert.Equal(calls, string.Join("|", records.Calls.Select(c => c.Split(' ')[0])));
+        Assert.Equal(calls, string.Join("|", records.Calls));
     }
 
-    sealed class LoadedAds : IPlayAds
+    sealed class LoadedAds : IAdNetwork
     {
         public int Interstitials;
         public bool IsBannerLoaded => true;
-        public bool CanShowInterstitial() => true;
-        public void ShowInterstitial(Action closeCallback, bool failCall) { Interstitials++; closeCallback(); }
+        public bool IsInterstitialLoaded => true;
+        public void ShowInterstitial(Action closed) { Interstitials++; closed(); }
     }
 
     [Fact]
     public void Retry_never_shows_the_banner_and_the_next_stage_does()
     {
         using var w = new PlayWorld();
-        PlayServices.Ads = new LoadedAds();
+        MyAds.Live!.Network = new LoadedAds();
         w.StartArena(Arena.Room().Start(5, 1));
         // A second stage after the arena, so there is a next one.
         var catalogue = StageCatalogue.Current;
@@ -184,7 +184,7 @@ public class PlayManagerTests
         using var w = new PlayWorld();
         var ads = new LoadedAds();
         w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
-        PlayServices.Ads = ads;
+        MyAds.Live!.Network = ads;
         w.Manager.BannerShowCount2 = banners;
         w.Manager.ToHome(clear);
         w.Seconds(1);
@@ -209,5 +209,44 @@ public class PlayManagerTests
         Assert.InRange(w.First("gameover").Time - defeat.Time, 0.99, 1.05);
         Assert.True(w.Manager.IsPlayNPC);
         Assert.False(w.Manager.IsPlayPlayer);
+    }
+
+    [Theory]
+    [InlineData(0, true)]       // the tutorials are in the catalogue but have no stage files yet
+    [InlineData(1, false)]
+    [InlineData(7005, true)]    // not in the catalogue at all
+    public void A_stage_that_cannot_be_built_is_not_started_and_nothing_changes(int stage, bool showBanner)
+    {
+        using var w = new PlayWorld();
+        w.Frame(5);
+        bool heroineShown = w.Heroine.GameObject.ActiveSelf;
+        int stageBefore = w.Manager.StageID;
+        int seen = w.Events.Count;
+
+        w.Manager.InitStage(stage, showBanner);
+        w.Seconds(1);
+
+        Assert.Equal(State.Wait, w.Manager.PlayState);
+        Assert.Equal(stageBefore, w.Manager.StageID);
+        Assert.Null(w.Manager.CurrentStage);
+        Assert.False(w.Manager.GameCanvas!.Enabled);
+        Assert.Equal(heroineShown, w.Heroine.GameObject.ActiveSelf);
+        Assert.DoesNotContain(w.Events.Skip(seen), e => e.Kind is "state" or "stage" or "fade" or "pad" or "banner");
+        Assert.Contains(w.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith($"stage {stage} ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_retry_of_a_stage_that_can_no_longer_be_built_leads_home()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        StageCatalogue.Current.StageGroupList[0].StageList[0] = "000999";
+        w.Manager.RetryStage();
+        w.Seconds(1);
+        Assert.True(w.Saw("stageselect"), w.Story());
+        Assert.Null(w.Manager.CurrentStage);
+        Assert.Equal(State.Wait, w.Manager.PlayState);
+        Assert.False(w.Heroine.GameObject.ActiveSelf);
+        Assert.Equal("in", w.Events.Last(e => e.Kind == "fade").Detail);
     }
 }

@@ -44,7 +44,6 @@ sealed class PlayWorld : IDisposable
         MyTouch.EndUpdate();
         World = new World { RethrowHookErrors = true };
         ShippedContent.Use();
-        PlayServices.Reset();
         StageCatalogue.Reset();
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
@@ -57,6 +56,14 @@ sealed class PlayWorld : IDisposable
     public InputSystem Input => InputFrameSystem.Of(World);
     public GameManager Manager => GameManager.Live!;
     public Player Heroine => Player.Live!;
+
+    /// <summary>The in-play menu, given a window so that it can open (the play scene has none yet).</summary>
+    public Config Menu()
+    {
+        var menu = Config.Live!;
+        menu.Window ??= new GameObject("MenuWindow");
+        return menu;
+    }
 
     public void Frame(int count = 1)
     {
@@ -88,7 +95,7 @@ sealed class PlayWorld : IDisposable
     /// </summary>
     public void StartArena(Arena arena, bool waitForPlay = true)
     {
-        Templates.Register(arena.Template());
+        Templates.Current.Register(arena.Template());
         var group = new StageGroup { StageGroupName = "1" };
         group.StageList.Add(Arena.Name);
         var catalogue = new StageCatalogue();

@@ -8,13 +8,20 @@ namespace Velkaro.Game.Tests.Screens;
 public class ActionUITests : GameTest
 {
     readonly ActionUI hud;
-    readonly FakeStagePlay play;
+    readonly GameManager play;
+    readonly Player heroine;
+    readonly Config menu;
     readonly Canvas canvas;
 
     public ActionUITests()
     {
         Screen.Reset();
-        play = FakeStagePlay.In(World);
+        // The play manager outside a play shows its last run's time: end − start − menu.
+        play = new GameObject("GameManager").AddComponent<GameManager>();
+        heroine = new GameObject("Heroine").AddComponent<Player>();
+        heroine.GameObject.SetActive(false);
+        menu = new GameObject("Config").AddComponent<Config>();
+        menu.Window = new GameObject("MenuWindow");
         hud = ScreensBuilder.BuildHud(null);
         canvas = hud.GetComponent<Canvas>()!;
         Frame();
@@ -42,7 +49,7 @@ public class ActionUITests : GameTest
     [InlineData(54321.0, "999.999")]
     public void The_time_is_the_play_managers_running_time_in_play_time_form(double elapsed, string shown)
     {
-        play.ElapsedTime = elapsed;
+        play.EndTime = elapsed;
         Frame();
         Assert.Equal(shown, hud._Time!.Text);
     }
@@ -54,7 +61,7 @@ public class ActionUITests : GameTest
     [InlineData(150, "150")]
     public void The_bomb_count_is_the_heroines_stock_as_a_plain_number(int bombs, string shown)
     {
-        play.BombNum = bombs;
+        heroine.BombNum = bombs;
         Frame();
         Assert.Equal(shown, hud._BombBum!.Text);
     }
@@ -70,17 +77,18 @@ public class ActionUITests : GameTest
     [Fact]
     public void An_open_menu_freezes_both_texts_and_closing_it_lets_the_time_jump_on()
     {
-        play.ElapsedTime = 10.5;
-        play.BombNum = 2;
+        play.EndTime = 10.5;
+        heroine.BombNum = 2;
         Frame();
-        play.IsMenuClosed = false;
-        play.ElapsedTime = 14;
-        play.BombNum = 5;
+        menu.Show();
+        play.EndTime = 14;
+        heroine.BombNum = 5;
         Frame(10);
         Assert.Equal("010.500", hud._Time!.Text);
         Assert.Equal("2", hud._BombBum!.Text);
 
-        play.IsMenuClosed = true;
+        menu.Hide();
+        play.MenuTime = 0;
         Frame();
         Assert.Equal("014.000", hud._Time.Text);
         Assert.Equal("5", hud._BombBum.Text);
@@ -89,7 +97,7 @@ public class ActionUITests : GameTest
     [Fact]
     public void An_unchanged_time_keeps_its_text()
     {
-        play.ElapsedTime = 3;
+        play.EndTime = 3;
         Frame();
         var first = hud._Time!.Text;
         Frame();
@@ -99,7 +107,7 @@ public class ActionUITests : GameTest
     /// <summary>Changes the running time in its own Update, as the play manager does.</summary>
     sealed class ElapsedWriter : Component
     {
-        public FakeStagePlay? Play;
-        protected override void Update() { if (Play is not null) Play.ElapsedTime = 7; }
+        public GameManager? Play;
+        protected override void Update() { if (Play is not null) Play.EndTime = 7; }
     }
 }

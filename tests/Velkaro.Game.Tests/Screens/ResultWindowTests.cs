@@ -10,7 +10,7 @@ public class ResultWindowTests : CatalogueTest
     const int Stage = 1003;
     readonly World world;
     readonly Result result;
-    readonly FakeStagePlay play;
+    readonly PlayProbe play;
     readonly Canvas canvas;
     readonly List<PlayEvent> journal = new();
 
@@ -21,7 +21,7 @@ public class ResultWindowTests : CatalogueTest
         Screen.Reset();
         StageCatalogue.Current = Catalogue(2, 9);
         Library.SetMissionTime(Stage.ToStageNumberStr(), 30.5);
-        play = FakeStagePlay.In(world);
+        play = new PlayProbe(Stage);
         result = ScreensBuilder.BuildResultWindow(null);
         canvas = result.GetComponent<Canvas>()!;
         world.Tick(Clock.Frame);
@@ -31,6 +31,7 @@ public class ResultWindowTests : CatalogueTest
     public new void Dispose()
     {
         PlayEvents.Recorded -= journal.Add;
+        play.Dispose();
         base.Dispose();
     }
 
@@ -173,24 +174,24 @@ public class ResultWindowTests : CatalogueTest
         var pressed = result._Main!.Transform.Find(button)!.GameObject.GetComponent<Button>()!;
 
         pressed.Submit();
-        Assert.Equal(new[] { call }, play.Calls);
+        Assert.Equal(GameManager.State.Wait, play.Manager.PlayState);
         Assert.True(canvas.Enabled);        // the shrink takes 0.2 s, under the play manager's fade-out
         pressed.Submit();                   // a second press while it shrinks is not a second choice
-        Assert.Single(play.Calls);
 
         double off = Clock.Until(world, () => !canvas.Enabled);
         Assert.InRange(off, UIAnimation.WindowTime - 1e-6, UIAnimation.WindowTime + 2 * Clock.Frame);
         Assert.False(result._Main.ActiveSelf);
+        Assert.Equal(new[] { call }, play.Calls(world));
     }
 
     [Fact]
     public void Without_stage_play_a_button_still_closes_the_window_and_says_so()
     {
-        world.Set<IStagePlay>(null!);
+        EngineObject.DestroyImmediate(play.Manager);
         result.Show(Stage, 10, false, false, true, true);
         result.OnTitle();
         Clock.Run(world, 0.5);
         Assert.False(canvas.Enabled);
-        Assert.Contains(LogLines, l => l.Text.Contains("no stage play"));
+        Assert.Contains(LogLines, l => l.Text.Contains("GameManager is nothing"));
     }
 }

@@ -12,7 +12,7 @@ public class ScreenTemplateTests : GameTest
         ScreensBuilder.RegisterTemplates();
         World.Scenes.Register("Next", _ => new GameObject("NextThing"));
         foreach (var name in new[] { ScreensBuilder.FadeTemplateName, ScreensBuilder.SceneLoaderTemplateName })
-            EngineObject.DontDestroyOnLoad(World.Instantiate(Templates.Find(name)!));
+            EngineObject.DontDestroyOnLoad(World.Instantiate(Templates.Current.Find(name)!));
         Frame();
 
         var fade = Fade.Live;

@@ -3,23 +3,75 @@ using Velkaro.Engine;
 
 namespace Velkaro.Game.Tests.Screens;
 
-/// <summary>Stage play as the screens see it, with every call written down.</summary>
-sealed class FakeStagePlay : IStagePlay
+/// <summary>
+/// The play manager the end-of-play windows hand their choice to, with the fade, stage select and adverts its
+/// leave calls use. <see cref="Calls"/> names the calls that ran, from what each leaves behind once the fade has
+/// covered the screen: the next stage or this one asked for (built, or its error logged when it has no template), or the stage select shown, after an interstitial when the way home was a clear.
+/// </summary>
+sealed class PlayProbe : IDisposable
 {
-    public readonly List<string> Calls = new();
-    public double ElapsedTime { get; set; }
-    public int BombNum { get; set; }
-    public bool IsMenuClosed { get; set; } = true;
+    public readonly GameManager Manager;
+    readonly List<string> calls = new();
+    readonly int stage;
+    bool interstitial;
 
-    public void NextStage() => Calls.Add("NextStage");
-    public void RetryStage() => Calls.Add("RetryStage");
-    public void ToHome(bool clear) => Calls.Add($"ToHome({clear})");
-
-    public static FakeStagePlay In(World world)
+    public PlayProbe(int stage)
     {
-        var play = new FakeStagePlay();
-        world.Set<IStagePlay>(play);
-        return play;
+        this.stage = stage;
+        ScreensBuilder.BuildFade();
+        new GameObject("StageSelect").AddComponent<StageSelect>();
+        new GameObject("MyAds").AddComponent<MyAds>().Network = new LoadedAdNetwork();
+        Manager = new GameObject("GameManager").AddComponent<GameManager>();
+        Manager.StageID = stage;
+        // Enough banners since the last interstitial: a way home after a clear shows one.
+        Manager.BannerShowCount2 = 10;
+        PlayEvents.Recorded += Note;
+        Log.Written += NoteLog;
+    }
+
+    /// <summary>The calls seen so far, after running the world long enough for the fade to cover the screen.</summary>
+    public List<string> Calls(World world)
+    {
+        Clock.Run(world, Fade.DefaultTime + 0.1);
+        return calls;
+    }
+
+    void Note(PlayEvent e)
+    {
+        // A stage another test has registered a template for is built; one without logs its error instead.
+        if (e.Kind == "stage") NoteStage(int.Parse(e.Detail, System.Globalization.CultureInfo.InvariantCulture));
+        if (e.Kind == "interstitial") interstitial = true;
+        if (e.Kind == "stageselect")
+        {
+            calls.Add(interstitial ? "ToHome(True)" : "ToHome(False)");
+            interstitial = false;
+        }
+    }
+
+    void NoteLog(LogLine line)
+    {
+        if (line.Level != LogLevel.Error || !line.Text.StartsWith("stage ", StringComparison.Ordinal)) return;
+        var words = line.Text.Split(' ');
+        if (words.Length > 1 && int.TryParse(words[1], out int asked)) NoteStage(asked);
+    }
+
+    void NoteStage(int asked)
+    {
+        if (asked == stage + 1) calls.Add("NextStage");
+        else if (asked == stage) calls.Add("RetryStage");
+    }
+
+    public void Dispose()
+    {
+        PlayEvents.Recorded -= Note;
+        Log.Written -= NoteLog;
+    }
+
+    sealed class LoadedAdNetwork : IAdNetwork
+    {
+        public bool IsBannerLoaded => true;
+        public bool IsInterstitialLoaded => true;
+        public void ShowInterstitial(Action closed) => closed();
     }
 }
 

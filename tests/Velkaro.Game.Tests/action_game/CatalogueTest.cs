@@ -50,7 +50,6 @@ public abstract class CatalogueTest : SaveFolderTest, IDisposable
     {
         StageCatalogue.Library = previousLibrary;
         StageCatalogue.Reset();
-        StageExtension.WorldRecordSource = null;
         base.Dispose();
     }
 }

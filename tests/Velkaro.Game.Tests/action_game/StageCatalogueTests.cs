@@ -160,7 +160,7 @@ public class StageCatalogueTests : CatalogueTest
     public void A_stage_template_comes_from_the_library_by_its_catalogue_name()
     {
         var template = new ObjectTemplate("001003", () => new GameObject("stage"));
-        Templates.Register(template);
+        Templates.Current.Register(template);
         Assert.Same(template, 1003.GetStage());
 
         Assert.Null(1009.GetStage());

@@ -1,4 +1,5 @@
 using Velkaro.ActionGame;
+using Velkaro.Engine;
 
 namespace Velkaro.Game.Tests.Stages;
 
@@ -43,7 +44,7 @@ public class StageInfoContentTests : CatalogueTest
     {
         Library.SetMissionTime("002000", 20);
         2000.SetMissionClear(true);
-        StageExtension.WorldRecordSource = stage => stage == 2000 ? "018.500" : "---.---";
+        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>().RecordInfo.RecordList[2000] = 18.5;
         var info = StageInfoContent.For(2000);
         Assert.False(info.Star);
         Assert.Equal("018.500", info.WorldRecordText);

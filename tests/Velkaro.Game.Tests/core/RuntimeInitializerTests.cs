@@ -70,7 +70,7 @@ public class RuntimeInitializerTests : StoreTest
     [Fact]
     public void A_table_row_naming_an_unknown_template_is_kept_empty_with_a_warning()
     {
-        Templates.Register(Probe("KnownProbe"));
+        Templates.Current.Register(Probe("KnownProbe"));
         using var doc = JsonDocument.Parse("""
             {"kind":"InitializerTable","ParamList":[
               {"Entity":"KnownProbe"},

@@ -49,6 +49,10 @@ public class ConfigDataTests : SaveFolderTest
         Assert.Equal("{\"_text\":\"Swipe\",\"_index\":0}", root.GetProperty("AxisType").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.Equal(-35, root.GetProperty("ViewPosition").GetProperty("y").GetSingle());
         Assert.Equal(0, root.GetProperty("messageSpeed").GetInt32());
+        // Lists and arrays never set are written as empty arrays; an unset text stays null.
+        foreach (var list in new[] { "KeyConfigs", "BattleKeyConfigs", "KeyConfigNameList", "KeyConfigValueList" })
+            Assert.Equal("[]", root.GetProperty(list).GetRawText());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("UpdateLog").ValueKind);
     }
 
     [Fact]
@@ -116,11 +120,13 @@ public class ConfigDataTests : SaveFolderTest
     }
 
     [Fact]
-    public void Volume_and_frame_rate_setters_apply_through_the_installed_outputs()
+    public void Volume_and_frame_rate_setters_tell_their_listeners()
     {
         var applied = new List<string>();
-        ConfigData.ApplyMixerLevel = (name, level) => applied.Add($"{name}={level}");
-        ConfigData.ApplyTargetFrameRate = rate => applied.Add($"fps={rate}");
+        Action<string, float> mixer = (name, level) => applied.Add($"{name}={level}");
+        Action<int> frameRate = rate => applied.Add($"fps={rate}");
+        ConfigData.MixerLevelChanged += mixer;
+        ConfigData.TargetFrameRateChanged += frameRate;
         try
         {
             var config = ConfigData.Instance;
@@ -134,8 +140,8 @@ public class ConfigDataTests : SaveFolderTest
         }
         finally
         {
-            ConfigData.ApplyMixerLevel = null;
-            ConfigData.ApplyTargetFrameRate = null;
+            ConfigData.MixerLevelChanged -= mixer;
+            ConfigData.TargetFrameRateChanged -= frameRate;
         }
     }
 

@@ -42,6 +42,25 @@ public class SoundManagerTests : GameTest
     IEnumerable<string> Journal(string kind) => journal.Where(e => e.Kind == kind).Select(e => e.Detail);
 
     [Fact]
+    public void A_volume_changed_in_the_configuration_reaches_the_mixer_while_the_manager_lives()
+    {
+        var manager = Manager();
+        Frame();
+        var config = new ConfigData();
+        config.seVolume = -12;
+        config.masterVolume = -3;
+        Assert.True(audio.Mixer.TryGetParameter("SeVolume", out float se));
+        Assert.Equal(-12f, se);
+        Assert.True(audio.Mixer.TryGetParameter("MasterVolume", out float master));
+        Assert.Equal(-3f, master);
+
+        EngineObject.DestroyImmediate(manager);
+        config.seVolume = -30;
+        Assert.True(audio.Mixer.TryGetParameter("SeVolume", out se));
+        Assert.Equal(-12f, se);
+    }
+
+    [Fact]
     public void The_same_music_asked_for_twice_starts_once_even_through_another_entry_with_its_uid()
     {
         var sound = Manager();

@@ -1,0 +1,62 @@
+using Scorvik;
+using Velkaro.ActionGame;
+using Velkaro.Engine;
+using Velkaro.Game.Tests.Core;
+
+namespace Velkaro.Game.Tests.ActionGame;
+
+/// <summary>The screens and services around a play, as they behave while nothing is open, loaded or shown.</summary>
+public class PlayNeighbourTests : GameTest
+{
+    [Theory]
+    [InlineData(true, 1)]     // asked to call back on failure: the way home goes on at once
+    [InlineData(false, 0)]
+    public void With_no_advert_loaded_an_interstitial_calls_back_only_when_asked_to(bool failCall, int calls)
+    {
+        var ads = new GameObject("MyAds").AddComponent<MyAds>();
+        int closed = 0;
+        Assert.False(ads.IsBannerLoaded);
+        Assert.False(ads.CanShowInterstitial());
+        ads.ShowInterstitial(() => closed++, failCall);
+        Assert.Equal(calls, closed);
+    }
+
+    [Fact]
+    public void A_menu_without_a_window_never_opens_and_never_holds_the_play()
+    {
+        var menu = new GameObject("Config").AddComponent<Config>();
+        Frame();
+        menu.Show();
+        Assert.True(menu.IsEnd);
+
+        menu.Window = new GameObject("MenuWindow");
+        menu.Show();
+        Assert.False(menu.IsEnd);
+        Assert.True(menu.Window.ActiveSelf);
+        menu.Hide();
+        Assert.True(menu.IsEnd);
+        Assert.False(menu.Window.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_store_no_stage_has_a_world_record_and_loads_and_saves_finish_at_once()
+    {
+        var records = new RecordInfo();
+        Assert.True(records.YieldableLoadRecord().IsDone);
+        Assert.Null(records.GetRecordScore(1003));
+        Assert.Equal("---.---", records.GetRecordScoreToPlayTime(1003));
+        Assert.True(records.YieldableSaveRecord(1003, ScoreExt.GetTimeScore(12.5)).IsDone);
+        Assert.Null(records.GetRecordScore(1003));   // nothing was stored anywhere
+    }
+
+    [Fact]
+    public void The_advert_break_with_nothing_to_show_ends_at_once()
+    {
+        var banner = new GameObject("Banner").AddComponent<Banner>();
+        int ended = 0;
+        banner.Show(() => ended++);
+        Assert.Equal(1, ended);
+        banner.Close();                               // the end runs once only
+        Assert.Equal(1, ended);
+    }
+}
