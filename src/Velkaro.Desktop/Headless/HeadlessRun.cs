@@ -36,15 +36,17 @@ public sealed class HeadlessRun
         var clock = Stopwatch.StartNew();
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         long frames = 0;
-        long before = Stopwatch.GetTimestamp(), bytesBefore = startBytes;
+        long before = Stopwatch.GetTimestamp(), bytesBefore = startBytes, ownBefore = recorder.OwnBytes;
         while (frames < options.Frames && !recorder.UntilSeen)
         {
             world.Tick(options.FrameTime);
             frames++;
-            long after = Stopwatch.GetTimestamp(), bytesAfter = GC.GetAllocatedBytesForCurrentThread();
-            stats.Add(world.Clock.FrameCount, after - before, bytesAfter - bytesBefore);
+            long after = Stopwatch.GetTimestamp(), bytesAfter = GC.GetAllocatedBytesForCurrentThread(), own = recorder.OwnBytes;
+            // The game's own allocation: the report's recording of events and log lines is left out.
+            stats.Add(world.Clock.FrameCount, after - before, bytesAfter - bytesBefore - (own - ownBefore));
             before = after;
             bytesBefore = bytesAfter;
+            ownBefore = own;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         recorder.Report.Timing = stats.Summarize(recorder.PlayStartFrame ?? long.MaxValue);

@@ -89,6 +89,7 @@ public sealed partial class GameManager
         CurrentStage = go.GetComponent<Stage>();
         go.Transform.LocalPosition = Vector3.Zero;
         go.SetActive(true);
+        WarmPools(go);
         var start = CurrentStage?.PlayerStart;
         if (heroine is not null && start is not null)
         {
@@ -99,6 +100,32 @@ public sealed partial class GameManager
         else heroine?.InitStageStart();
         start?.SetActive(false);
     }
+
+    readonly List<BombField> stageFieldBombs = new();
+    readonly List<Orc> stageOrcs = new();
+
+    /// <summary>
+    /// Fills the pools for the most the stage can ask of them, at set-up rather than in the middle of play: every
+    /// field bomb and every orc (a beaten orc leaves a field bomb) may become a launched bomb and a blast, and a
+    /// chain sets many off at once. The blasts' particle arrays are made now too.
+    /// </summary>
+    void WarmPools(GameObject stage)
+    {
+        stage.GetComponentsInChildren(stageFieldBombs, includeInactive: true);
+        stage.GetComponentsInChildren(stageOrcs, includeInactive: true);
+        int orcs = stageOrcs.Count, bombs = stageFieldBombs.Count + orcs;
+        stageFieldBombs.Clear();
+        stageOrcs.Clear();
+        BombField?.Reserve(orcs + PoolSlack);
+        Bomb?.Reserve(bombs + PoolSlack);
+        Explosion?.Reserve(bombs + PoolSlack);
+        PunchEffect?.Reserve(PoolSlack);
+        var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
+        if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
+    }
+
+    /// <summary>Copies beyond the stage's own count: the heroine's throws and the familiar's scatter draw on the same pools.</summary>
+    const int PoolSlack = 4;
 
     /// <summary>Takes down the stage being played, if any.</summary>
     public void DestroyCurrentStage()
