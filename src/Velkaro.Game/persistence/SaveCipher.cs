@@ -13,6 +13,8 @@ namespace Velkaro;
 /// ciphertext, Rijndael with a 256-bit block and key (not AES, whose block is 128 bits), chained blocks,
 /// PKCS #7 padding, the key from PBKDF2-HMAC-SHA1 with 1000 rounds. Salt and vector are new for every write.
 /// The parameters are those of every file the game ever wrote; changing one makes old saves unreadable.
+/// Deriving the key is most of a write's cost, so the salt, vector and key of the next write can be made ahead
+/// on a worker thread (<see cref="PrepareNext"/>): each prepared set serves one write only, as a fresh one would.
 /// </summary>
 internal static class SaveCipher
 {
@@ -24,16 +26,51 @@ internal static class SaveCipher
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Enciphers with a fresh random salt and vector.</summary>
-    public static string Encipher(string json, string passPhrase) =>
-        Encipher(json, passPhrase, RandomNumberGenerator.GetBytes(SaltSize), RandomNumberGenerator.GetBytes(VectorSize));
+    sealed record Fresh(string PassPhrase, byte[] Salt, byte[] Vector, byte[] Key);
+
+    // The set made ahead for the next write; taken by exchange, so no set ever serves two writes.
+    static Task<Fresh>? next;
+
+    /// <summary>Starts making the salt, vector and key of the next write on a worker, unless one is ready or coming.</summary>
+    public static void PrepareNext(string passPhrase)
+    {
+        var coming = Volatile.Read(ref next);
+        if (coming is not null && (!coming.IsCompleted || (coming.IsCompletedSuccessfully && coming.Result.PassPhrase == passPhrase))) return;
+        var made = Task.Run(() =>
+        {
+            var salt = RandomNumberGenerator.GetBytes(SaltSize);
+            return new Fresh(passPhrase, salt, RandomNumberGenerator.GetBytes(VectorSize), DeriveKey(passPhrase, salt));
+        });
+        Interlocked.CompareExchange(ref next, made, coming);
+    }
+
+    /// <summary>Enciphers with a fresh random salt and vector (made ahead when <see cref="PrepareNext"/> was asked).</summary>
+    public static string Encipher(string json, string passPhrase)
+    {
+        var ready = Interlocked.Exchange(ref next, null);
+        Fresh? fresh = null;
+        if (ready is not null)
+        {
+            try { fresh = ready.GetAwaiter().GetResult(); }
+            catch (CryptographicException) { fresh = null; }
+        }
+        string text = fresh is not null && fresh.PassPhrase == passPhrase
+            ? Encipher(json, fresh.Salt, fresh.Vector, fresh.Key)
+            : Encipher(json, passPhrase, RandomNumberGenerator.GetBytes(SaltSize), RandomNumberGenerator.GetBytes(VectorSize));
+        PrepareNext(passPhrase);
+        return text;
+    }
 
     /// <summary>Enciphers with the given salt and vector (fixed ones only in tests).</summary>
     public static string Encipher(string json, string passPhrase, byte[] salt, byte[] vector)
     {
         if (salt.Length != SaltSize || vector.Length != VectorSize)
             throw new ArgumentException("salt and vector must be 32 bytes each");
-        byte[] key = DeriveKey(passPhrase, salt);
+        return Encipher(json, salt, vector, DeriveKey(passPhrase, salt));
+    }
+
+    static string Encipher(string json, byte[] salt, byte[] vector, byte[] key)
+    {
         byte[] plain = StrictUtf8.GetBytes(json);
         byte[] cipher = Run(forEncryption: true, key, vector, plain);
 
