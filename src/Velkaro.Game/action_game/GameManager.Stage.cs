@@ -122,6 +122,34 @@ public sealed partial class GameManager
         PunchEffect?.Reserve(PoolSlack);
         var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
         if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
+        PrepareShatters(stage);
+    }
+
+    readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();
+
+    /// <summary>Cuts every frame a breakable piece can show into shards now, and makes room for all of them flying at once.</summary>
+    void PrepareShatters(GameObject stage)
+    {
+        stage.GetComponentsInChildren(stageShatters, includeInactive: true);
+        if (stageShatters.Count == 0) return;
+        int shards = 0;
+        for (int i = 0; i < stageShatters.Count; i++)
+        {
+            var shatter = stageShatters[i];
+            int most = 0;
+            if (shatter.GetComponent<Velkaro.Engine.Graphics.SpriteRenderer>()?.Sprite is { } showing) most = shatter.Prepare(showing);
+            var layers = shatter.GetComponent<Velkaro.Engine.Animation.Animator>()?.Controller?.Layers;
+            if (layers is not null)
+                foreach (var layer in layers)
+                    foreach (var state in layer.States)
+                        if (state.Clip is { } clip)
+                            foreach (var frame in clip.Frames)
+                                if (frame.Sprite is Velkaro.Engine.Graphics.Sprite sprite) most = Math.Max(most, shatter.Prepare(sprite));
+            shards += most;
+        }
+        stageShatters.Clear();
+        var pool = Velkaro.Engine.Graphics.ShatterSystem.Of(World.Current).Pool;
+        pool.Reserve(pool.Count + shards);
     }
 
     /// <summary>Copies beyond the stage's own count: the heroine's throws and the familiar's scatter draw on the same pools.</summary>
