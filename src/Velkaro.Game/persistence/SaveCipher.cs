@@ -26,7 +26,9 @@ internal static class SaveCipher
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    sealed record Fresh(string PassPhrase, byte[] Salt, byte[] Vector, byte[] Key);
+    // A prepared write: its salt and vector, and the cipher already keyed with them (setting up the 256-bit
+    // block engine is the other costly part).
+    sealed record Fresh(string PassPhrase, byte[] Salt, byte[] Vector, IBufferedCipher Cipher);
 
     // The set made ahead for the next write; taken by exchange, so no set ever serves two writes.
     static Task<Fresh>? next;
@@ -36,11 +38,13 @@ internal static class SaveCipher
     {
         var coming = Volatile.Read(ref next);
         if (coming is not null && (!coming.IsCompleted || (coming.IsCompletedSuccessfully && coming.Result.PassPhrase == passPhrase))) return;
-        var made = Task.Run(() =>
+        // A thread of its own, not the pool's queue, which may be busy decoding sounds at start.
+        var made = Task.Factory.StartNew(() =>
         {
             var salt = RandomNumberGenerator.GetBytes(SaltSize);
-            return new Fresh(passPhrase, salt, RandomNumberGenerator.GetBytes(VectorSize), DeriveKey(passPhrase, salt));
-        });
+            var vector = RandomNumberGenerator.GetBytes(VectorSize);
+            return new Fresh(passPhrase, salt, vector, Keyed(forEncryption: true, DeriveKey(passPhrase, salt), vector));
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Interlocked.CompareExchange(ref next, made, coming);
     }
 
@@ -55,7 +59,7 @@ internal static class SaveCipher
             catch (CryptographicException) { fresh = null; }
         }
         string text = fresh is not null && fresh.PassPhrase == passPhrase
-            ? Encipher(json, fresh.Salt, fresh.Vector, fresh.Key)
+            ? Encipher(json, fresh.Salt, fresh.Vector, fresh.Cipher)
             : Encipher(json, passPhrase, RandomNumberGenerator.GetBytes(SaltSize), RandomNumberGenerator.GetBytes(VectorSize));
         PrepareNext(passPhrase);
         return text;
@@ -66,13 +70,13 @@ internal static class SaveCipher
     {
         if (salt.Length != SaltSize || vector.Length != VectorSize)
             throw new ArgumentException("salt and vector must be 32 bytes each");
-        return Encipher(json, salt, vector, DeriveKey(passPhrase, salt));
+        return Encipher(json, salt, vector, Keyed(forEncryption: true, DeriveKey(passPhrase, salt), vector));
     }
 
-    static string Encipher(string json, byte[] salt, byte[] vector, byte[] key)
+    static string Encipher(string json, byte[] salt, byte[] vector, IBufferedCipher keyed)
     {
         byte[] plain = StrictUtf8.GetBytes(json);
-        byte[] cipher = Run(forEncryption: true, key, vector, plain);
+        byte[] cipher = keyed.DoFinal(plain);
 
         byte[] all = new byte[SaltSize + VectorSize + cipher.Length];
         salt.CopyTo(all, 0);
@@ -123,10 +127,12 @@ internal static class SaveCipher
     public static byte[] DeriveKey(string passPhrase, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA1, KeySize);
 
-    static byte[] Run(bool forEncryption, byte[] key, byte[] vector, byte[] input)
+    static byte[] Run(bool forEncryption, byte[] key, byte[] vector, byte[] input) => Keyed(forEncryption, key, vector).DoFinal(input);
+
+    static IBufferedCipher Keyed(bool forEncryption, byte[] key, byte[] vector)
     {
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(BlockSize * 8)), new Pkcs7Padding());
         cipher.Init(forEncryption, new ParametersWithIV(new KeyParameter(key), vector));
-        return cipher.DoFinal(input);
+        return cipher;
     }
 }
