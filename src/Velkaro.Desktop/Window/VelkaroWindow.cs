@@ -47,7 +47,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
     public const int WarmUpFrames = 60;
-    long allocatedAtWarmUp = -1;
+    long allocatedAtWarmUp = -1, recordedAtWarmUp;
 
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
     public long? FrameLimit { get; init; }
@@ -180,7 +180,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Drawing.RenderTargets.Use(GraphicsDevice, null);
 
         framesDrawn++;
-        if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (framesDrawn == WarmUpFrames)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            recordedAtWarmUp = recorder?.OwnBytes ?? 0;
+        }
         for (int i = 0; i < captures.Count; i++)
         {
             ScreenCapture.SaveTarget(screen, captures[i].path);
@@ -234,7 +238,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice?.Dispose();
         if (recorder is not null)
         {
-            long allocated = allocatedAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            // The game's own allocation: what the report's recording allocated is left out, as in a headless run.
+            long allocated = allocatedAtWarmUp < 0 ? 0
+                : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp - (recorder.OwnBytes - recordedAtWarmUp);
             recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
             recorder.Dispose();
         }
