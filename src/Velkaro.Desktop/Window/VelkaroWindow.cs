@@ -37,7 +37,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.WorldDrawer worldDrawer = null!;
     Drawing.UIDrawer uiDrawer = null!;
     Drawing.HostOverlay overlay = null!;
-    Action<string>? shareNotice;
+    Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;

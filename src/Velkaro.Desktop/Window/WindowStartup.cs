@@ -58,7 +58,7 @@ public sealed class WindowStartup
         var device = AudioDevice.Result;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
+        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;
         var input = Headless.HostInput.Attach(world, inputScript);

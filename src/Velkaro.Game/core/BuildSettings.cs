@@ -31,6 +31,8 @@ public sealed class BuildSettings
     public string ServerUrl { get; set; } = "";
     public string ServerApplicationId { get; set; } = "";
     public string ServerKey { get; set; } = "";
+    /// <summary>Seconds a request to the back end may take before it counts as failed.</summary>
+    public double ServerTimeoutSeconds { get; set; } = 5;
 
     public string AdAppId { get; set; } = "";
     public string AdBannerId { get; set; } = "";

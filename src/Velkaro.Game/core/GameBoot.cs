@@ -32,8 +32,11 @@ public static class GameBoot
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         ManagerTemplates.Register();
+        Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
+        Velkaro.ActionGame.RankingScenes.Register(world);
+        world.Scenes.Register(FieldScene.Name, FieldScene.Build);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");
