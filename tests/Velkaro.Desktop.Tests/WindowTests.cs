@@ -74,7 +74,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void A_key_pressed_in_the_window_reaches_the_game()
+    public async Task A_key_pressed_in_the_window_reaches_the_game()
     {
         string dir = VelkaroProcess.TempFolder();
         string report = Path.Combine(dir, "r.json");
@@ -88,7 +88,7 @@ public class WindowTests
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
-        Assert.True(p.ExitCode == 0, errors.Result);
+        Assert.True(p.ExitCode == 0, await errors);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
         Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
