@@ -43,13 +43,29 @@ public static class StageTemplates
                 // Stages still being made have no file yet; they are simply not playable.
                 string path = StageFolder + "/" + name;
                 if (Resources.ResolvePath(path, ".tmj") is null) continue;
-                var map = Resources.Load<TileMap>(path);
+                var map = LoadMap(path);
                 if (map is null) continue;
                 Templates.Current.Register(new ObjectTemplate(name, () => Build(name, map)));
                 library?.SetMissionTime(name, MissionTime(map));
                 count++;
             }
         return count;
+    }
+
+    /// <summary>
+    /// Reads a stage file and checks that it can be played (<see cref="StageMapCheck"/>). A file that cannot be
+    /// read or played gives null and one warning naming the file and the reason; only that stage is lost.
+    /// </summary>
+    public static TileMap? LoadMap(string path)
+    {
+        var map = Resources.Load<TileMap>(path);
+        if (map is null) return null;
+        if (StageMapCheck.Problem(map) is { } why)
+        {
+            Log.Warning($"stage file {Path.GetFileName(map.FilePath)} is refused: {why}");
+            return null;
+        }
+        return map;
     }
 
     public static double MissionTime(TileMap map) => map.Properties.GetDouble("MissionTime");
