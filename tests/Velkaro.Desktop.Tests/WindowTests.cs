@@ -48,7 +48,7 @@ public class WindowTests
     public void Without_a_sound_device_the_window_still_runs_and_says_so_once()
     {
         Screenshot("RenderCheck", out var run, out string dir);
-        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        string log = VelkaroProcess.LogOf(dir);
         Assert.Equal(1, CountOf(log, "no sound device"));
     }
 
@@ -59,7 +59,7 @@ public class WindowTests
         var run = VelkaroProcess.Run(new[] { "--scene", CaptureCheckScene.Name, "--frames", "20", "--data-dir", dir },
             NoSoundCard, wrapper: "xvfb-run");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        string log = VelkaroProcess.LogOf(dir);
         Assert.Matches(@"capture check: at the end of frame (\d+) \(now \1\) the capture is written", log);
         using var file = File.OpenRead(Path.Combine(dir, CaptureCheckScene.FileName));
         var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
@@ -85,6 +85,7 @@ public class WindowTests
         start.ArgumentList.Add(report);
         start.ArgumentList.Add(dir);
         start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
@@ -121,7 +122,7 @@ public class JapaneseTextTests
         // Real glyphs put down far more ink than missing-glyph placeholders (drawn as nothing or as hollow boxes).
         Assert.True(japanese > 2000, $"Japanese sample has {japanese} ink pixels");
         Assert.True(japanese > 3 * Math.Max(missing, 1), $"Japanese {japanese} vs missing-glyph {missing} ink pixels");
-        Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
+        Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }
 }
 

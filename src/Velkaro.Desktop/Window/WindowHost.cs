@@ -1,16 +1,43 @@
+using System.Runtime.InteropServices;
 using Velkaro.Desktop.Settings;
+using Velkaro.Engine;
 
 namespace Velkaro.Desktop.Window;
 
 /// <summary>Runs the game in a MonoGame window.</summary>
 public static class WindowHost
 {
+    /// <summary>Video drivers that draw nowhere: the window library falls back to them when there is no display.</summary>
+    static readonly string[] NowhereDrivers = ["offscreen", "dummy", "evdev"];
+
     public static int Run(BuildSettings build, HostSettings host, BootOptions boot, string? screenshot, long screenshotFrame,
         string? inputScript, string? reportPath, long? frames = null, string? until = null)
     {
         HostStartup.Prepare(build, host);
-        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath, until) { FrameLimit = frames };
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath, until) { FrameLimit = frames };
+            string? driver = SdlLibrary.VideoDriver();
+            if (driver is not null && Array.IndexOf(NowhereDrivers, driver) >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+            {
+                Console.Error.WriteLine($"velkaro: no display to open the window on (only the '{driver}' video driver started); add --headless to run without a window");
+                return 2;
+            }
+            // Ctrl+C, a closed terminal or a polite kill close the window the way its close button does, so the
+            // saves still being written are finished.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Close(c, game));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Close(c, game));
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Close(c, game));
+            game.Run();
+            if (game.StartError is { } error) Console.Error.WriteLine("velkaro: " + error);
+            return game.ExitCode;
+        }
+        finally { HostStartup.Shutdown(); }
+    }
+
+    static void Close(PosixSignalContext signal, VelkaroWindow game)
+    {
+        signal.Cancel = true;
+        game.AskToClose();
     }
 }

@@ -13,7 +13,7 @@ public readonly record struct LogLine(LogLevel Level, string Text, DateTime Time
 public static class Log
 {
     static readonly object Gate = new();
-    static TextWriter? file;
+    static LogFile? file;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? Written;
@@ -25,20 +25,22 @@ public static class Log
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Starts appending to a log file; the previous file, if any, is closed.</summary>
+    /// <summary>
+    /// Starts appending to a log file (rotated by size, see <see cref="LogFile"/>); the previous file, if any, is
+    /// closed. Never throws: a file that cannot be written is said once on the console and left out.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file?.Close();
+            file = LogFile.Open(path, Console.Error);
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) { file?.Close(); file = null; }
     }
 
     public static void Write(LogLevel level, string text)
@@ -48,7 +50,11 @@ public static class Log
         {
             string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "message" };
             if (ToConsole)
-                (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine($"[{tag}] {text}");
+            {
+                // A closed or full console is no reason to stop either.
+                try { (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine($"[{tag}] {text}"); }
+                catch (IOException) { }
+            }
             file?.WriteLine($"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {text}");
         }
         Written?.Invoke(line);

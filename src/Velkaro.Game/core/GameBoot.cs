@@ -27,6 +27,7 @@ public static class GameBoot
         // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
         Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);
+        Velkaro.Engine.Input.InputFrameSystem.Of(world).FocusLost += Velkaro.ActionGame.FocusPause.FocusLost;
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);

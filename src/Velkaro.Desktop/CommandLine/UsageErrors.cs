@@ -1,0 +1,44 @@
+using System.CommandLine;
+using System.Text.RegularExpressions;
+
+namespace Velkaro.Desktop.CommandLine;
+
+/// <summary>
+/// What the parser found wrong with the command line, as the one line the player reads: an unknown option
+/// first (it usually explains the rest), then the first other problem, then where the help is.
+/// </summary>
+public static partial class UsageErrors
+{
+    public const int ExitCode = 2;
+
+    public static string Describe(ParseResult parse)
+    {
+        string? unknown = null, other = null;
+        foreach (var error in parse.Errors)
+        {
+            var m = Unrecognised().Match(error.Message);
+            if (m.Success) { unknown ??= m.Groups[1].Value.StartsWith('-') ? $"unknown option '{m.Groups[1].Value}'" : $"unexpected argument '{m.Groups[1].Value}'"; continue; }
+            other ??= Reworded(error.Message);
+        }
+        return $"velkaro: {unknown ?? other} (velkaro --help lists the options)";
+    }
+
+    /// <summary>The parser's own messages that name a .NET type or are vaguer than they need be.</summary>
+    static string Reworded(string message)
+    {
+        var m = RequiredArgument().Match(message);
+        if (m.Success) return $"{m.Groups[1].Value} wants a value";
+        m = CannotParse().Match(message);
+        if (m.Success) return $"{m.Groups[2].Value} does not take '{m.Groups[1].Value}'";
+        return message.TrimEnd('.');
+    }
+
+    [GeneratedRegex(@"^Unrecognized command or argument '(.*)'")]
+    private static partial Regex Unrecognised();
+
+    [GeneratedRegex(@"^Required argument missing for option: '(.*)'")]
+    private static partial Regex RequiredArgument();
+
+    [GeneratedRegex(@"^Cannot parse argument '(.*)' for option '(.*)' as expected type")]
+    private static partial Regex CannotParse();
+}

@@ -1,0 +1,26 @@
+namespace Velkaro.Desktop.Headless;
+
+/// <summary>
+/// The kinds of event the play journal records, so --until can refuse a kind that would never come (a typo
+/// would otherwise run the whole frame limit and end "by frames" as if all were well). A test keeps this list
+/// in step with the journal calls in the source.
+/// </summary>
+public static class EventKinds
+{
+    public static readonly string[] All =
+    {
+        "banner", "bgm", "boot", "busy", "button-down", "button-up", "capture", "clear", "click", "defeat", "dialog",
+        "enemy", "explosion", "fade", "familiar", "gameover", "heroine", "interstitial", "link", "link-refused",
+        "menu", "message", "pad", "pointer-down", "result", "scene", "se", "share", "shutdown", "sound", "stage",
+        "stageselect", "state", "window", "worldrecord",
+    };
+
+    /// <summary>Why an --until value cannot be waited for ("kind" or "kind:detail"), or null when it can.</summary>
+    public static string? Problem(string until)
+    {
+        int colon = until.IndexOf(':');
+        string kind = colon < 0 ? until : until[..colon];
+        if (Array.IndexOf(All, kind) >= 0) return null;
+        return $"--until wants an event kind, optionally with ':detail' ({string.Join(", ", All)}), not '{kind}'";
+    }
+}

@@ -1,0 +1,54 @@
+namespace Velkaro.Desktop.Tests;
+
+/// <summary>A run that cannot do what it was asked ends non-zero with one line that names the option and what it wants.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus --headless", 2, "velkaro: unknown option '--bogus'")]
+    [InlineData("--headless --frames 5 --bogus --frames abc", 2, "velkaro: unknown option '--bogus'")]
+    [InlineData("--headless --frames abc", 2, "velkaro: --frames wants a frame count, a whole number of 1 or more, not 'abc'")]
+    [InlineData("--headless --frames 0", 2, "velkaro: --frames wants a frame count, a whole number of 1 or more, not '0'")]
+    [InlineData("--headless --frames", 2, "velkaro: --frames wants a value")]
+    [InlineData("--headless --stage one", 2, "velkaro: --stage wants a stage id, a whole number of 0 or more, not 'one'")]
+    [InlineData("--headless --stage 999", 2, "velkaro: --stage 999: there is no such stage (stages: 0-1, 1000-1008")]
+    [InlineData("--headless --stage 2000", 2, "velkaro: --stage 2000: the stage has no file stages/002000.tmj")]
+    [InlineData("--headless --scene Nowhere", 2, "velkaro: --scene Nowhere: there is no such scene (scenes: ActionTest, ")]
+    [InlineData("--headless --until clera", 2, "velkaro: --until wants an event kind, optionally with ':detail' (banner, ")]
+    [InlineData("--until clera", 2, "velkaro: --until wants an event kind")]
+    [InlineData("--headless --set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
+    [InlineData("--frames 5", 2, "velkaro: no display to open the window on (DISPLAY is not set); add --headless to run without a window")]
+    public void A_run_that_cannot_do_what_it_was_asked_says_why_in_one_line(string args, int code, string message)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        var run = VelkaroProcess.Run(["--data-dir", dir, .. args.Split(' ')], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.Equal(code, run.ExitCode);
+        var errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(message, errors[^1]);
+        Assert.Single(errors, e => e.StartsWith("velkaro:"));
+        Assert.DoesNotContain("System.", run.Errors);
+        Assert.DoesNotContain("Usage:", run.Output + run.Errors);
+    }
+
+    [Fact]
+    public void Help_shows_examples_and_the_default_data_folder()
+    {
+        var run = VelkaroProcess.Run(["--help"], new Dictionary<string, string> { ["XDG_DATA_HOME"] = "/srv/saves" });
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Examples:", run.Output);
+        Assert.Contains("velkaro --stage 1000", run.Output);
+        Assert.Contains("/srv/saves/velkaro", run.Output);
+    }
+
+    [Theory]
+    [InlineData("auto.json", 0, "\"Master\"")]
+    [InlineData("auto", 0, "\"Master\"")]
+    [InlineData("config.json", 1, "velkaro: no save file 'config.json' here or in the data folder")]
+    public void Save_show_finds_a_save_file_by_name_in_the_data_folder(string name, int code, string expected)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "auto.json"), """{ "Master": 0, "BGM": -10 }""");
+        var run = VelkaroProcess.Run(["save", "show", name, "--data-dir", dir]);
+        Assert.True(code == run.ExitCode, run.Errors);
+        Assert.Contains(expected, code == 0 ? run.Output : run.Errors);
+    }
+}
