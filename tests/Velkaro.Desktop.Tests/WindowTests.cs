@@ -8,6 +8,7 @@ namespace Velkaro.Desktop.Tests;
 public class WindowTests
 {
     static readonly Dictionary<string, string> NoSoundCard = new() { ["ALSOFT_CONF"] = WriteNoDeviceConf() };
+    internal static string NoSoundConf => NoSoundCard["ALSOFT_CONF"];
 
     static string WriteNoDeviceConf()
     {
@@ -93,6 +94,31 @@ public class WindowTests
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
         Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
+    }
+}
+
+public class WindowClickTests
+{
+    [Fact]
+    public async Task A_click_whose_press_and_release_fall_in_one_frame_still_clicks()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-click.sh"));
+        start.ArgumentList.Add(VelkaroProcess.Program);
+        start.ArgumentList.Add(report);
+        start.ArgumentList.Add(dir);
+        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(p.ExitCode == 0, await errors + await output);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("until", r.EndedBy);
+        Assert.Contains(r.Events, e => e.Kind == "click" && e.Detail == ClickCheckScene.Name);
     }
 }
 

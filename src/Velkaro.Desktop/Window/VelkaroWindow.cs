@@ -137,6 +137,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         RenderCheckScene.Register(world);
         CaptureCheckScene.Register(world);
+        ClickCheckScene.Register(world);
         try { GameBoot.Start(world, build, boot); }
         catch (BootException e)
         {
