@@ -6,8 +6,10 @@ command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.n
 scripts/needs.sh xvfb xauth xdotool fonts-ipaexfont-gothic fontconfig libgl1 libgl1-mesa-dri libopenal1
 dotnet build Velkaro.sln -c Release -nologo -clp:ErrorsOnly
 status=0
+# Everything the tests (and the tools they start) put in the temporary folder goes with this one folder.
+export TMPDIR=$(mktemp -d "${TMPDIR:-/tmp}/velkaro-test.XXXXXX")
+trap 'rm -rf "$TMPDIR"' EXIT
 log=$(mktemp)
-trap 'rm -f "$log"' EXIT
 for p in tests/*/*.csproj; do
   out=$(mktemp)
   set +e

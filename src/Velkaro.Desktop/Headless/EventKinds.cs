@@ -9,10 +9,13 @@ public static class EventKinds
 {
     public static readonly string[] All =
     {
-        "banner", "bgm", "boot", "busy", "button-down", "button-up", "capture", "clear", "click", "defeat", "dialog",
-        "enemy", "explosion", "fade", "familiar", "gameover", "heroine", "interstitial", "link", "link-refused",
-        "menu", "message", "pad", "pointer-down", "result", "scene", "se", "share", "shutdown", "sound", "stage",
-        "stageselect", "state", "window", "worldrecord",
+        "ad", "banner", "bat", "bgm", "boot", "busy", "button-down", "button-up", "capture", "chest", "clear", "click",
+        "config", "conveyor", "damage", "defeat", "dialog", "door", "editmode", "enemy", "explosion", "fade",
+        "familiar", "field", "focus", "gameover", "heroine", "hint", "hold", "interstitial", "jump", "lantern", "lift",
+        "link", "link-refused", "menu", "message", "overlay", "pad", "pointer-down", "push", "ranking", "result",
+        "rewarded", "room", "scene", "se", "search", "share", "shutdown", "slide", "sound", "stage", "stageselect",
+        "state", "switch", "switches", "sword", "throw", "title", "toggle", "window", "worldrecord",
+        "worldrecord-loaded", "worldrecord-saved",
     };
 
     /// <summary>Why an --until value cannot be waited for ("kind" or "kind:detail"), or null when it can.</summary>
