@@ -35,6 +35,7 @@ public sealed class StagePieces
         pieces.Register(StagePiece.Actor<OrcWizzard>(OrcTemplates.WizardName, OrcTemplates.Wizard));
         pieces.Register(StagePiece.Actor<BombField>(FieldBombTemplate.Name, FieldBombTemplate.Template, FieldBombTemplate.CentreAboveBottom));
         pieces.Register(new StagePiece("Infield", Infield));
+        GimmickPieces.RegisterAll(pieces);
         return pieces;
     }
 
