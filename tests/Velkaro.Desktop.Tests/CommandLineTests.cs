@@ -10,17 +10,23 @@ public class CommandLineTests
     [InlineData("--headless --frames 0", 2, "velkaro: --frames wants a frame count, a whole number of 1 or more, not '0'")]
     [InlineData("--headless --frames", 2, "velkaro: --frames wants a value")]
     [InlineData("--headless --stage one", 2, "velkaro: --stage wants a stage id, a whole number of 0 or more, not 'one'")]
-    [InlineData("--headless --stage 999", 2, "velkaro: --stage 999: there is no such stage (stages: 0-1, 1000-1008")]
-    [InlineData("--headless --stage 2000", 2, "velkaro: --stage 2000: the stage has no file stages/002000.tmj")]
+    [InlineData("--headless --stage 999", 2, "velkaro: --stage 999: there is no such stage (stages: 0-1, 1000-1009, 2000-")]
+    [InlineData("--headless --stage 1009", 2, "velkaro: --stage 1009: the stage has no file stages/001009.tmj")]
     [InlineData("--headless --scene Nowhere", 2, "velkaro: --scene Nowhere: there is no such scene (scenes: ActionTest, ")]
-    [InlineData("--headless --until clera", 2, "velkaro: --until wants an event kind, optionally with ':detail' (banner, ")]
+    [InlineData("--headless --until clera", 2, "velkaro: --until wants an event kind, optionally with ':detail' (ad, banner, ")]
     [InlineData("--until clera", 2, "velkaro: --until wants an event kind")]
     [InlineData("--headless --set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
     [InlineData("--frames 5", 2, "velkaro: no display to open the window on (DISPLAY is not set); add --headless to run without a window")]
     public void A_run_that_cannot_do_what_it_was_asked_says_why_in_one_line(string args, int code, string message)
     {
         string dir = VelkaroProcess.TempFolder();
-        var run = VelkaroProcess.Run(["--data-dir", dir, .. args.Split(' ')], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        // A catalogue whose group 1 lists a tenth stage that has no file yet.
+        string content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "stages"));
+        var catalogue = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(VelkaroProcess.RepoRoot, "content", "stages", "catalogue.json")))!;
+        catalogue["StageGroupList"]![1]!["StageList"]!.AsArray().Add("001009");
+        File.WriteAllText(Path.Combine(content, "stages", "catalogue.json"), catalogue.ToJsonString());
+        var run = VelkaroProcess.Run(["--data-dir", dir, "--content", content, .. args.Split(' ')], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
         Assert.Equal(code, run.ExitCode);
         var errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith(message, errors[^1]);
