@@ -122,6 +122,35 @@ public class WindowClickTests
     }
 }
 
+public class WindowSignalTests
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_from_the_terminal_closes_the_window_the_way_its_close_button_does(string signal)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-signal.sh"));
+        start.ArgumentList.Add(VelkaroProcess.Program);
+        start.ArgumentList.Add(signal);
+        start.ArgumentList.Add(report);
+        start.ArgumentList.Add(dir);
+        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window test did not end");
+        Assert.True(p.ExitCode == 0, await errors + await output);
+        // The way out ran: pending saves were finished (the journal's last word) and the window's place kept.
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("shutdown", r.Events[^1].Kind);
+        Assert.True(File.Exists(Path.Combine(dir, "window.json")));
+    }
+}
+
 public class JapaneseTextTests
 {
     /// <summary>Pixels in a screen rectangle that differ from that rectangle's most common colour (the background).</summary>

@@ -104,6 +104,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     /// <summary>Asks the window to close at its next frame, as its close button does (a signal from the terminal).</summary>
     public void AskToClose() => closeAsked = true;
 
+    public bool CloseAsked => closeAsked;
+
     protected override void Initialize()
     {
         base.Initialize();

@@ -37,6 +37,8 @@ public static class WindowHost
 
     static void Close(PosixSignalContext signal, VelkaroWindow game)
     {
+        // A second signal while the first is still being acted on ends the program the ordinary way.
+        if (game.CloseAsked) return;
         signal.Cancel = true;
         game.AskToClose();
     }
