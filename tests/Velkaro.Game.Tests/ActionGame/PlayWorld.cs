@@ -25,7 +25,7 @@ sealed class PlayWorld : IDisposable
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
     public PlayWorld(int? stage = null, string? scriptPath = null)
     {
-        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
+        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
         SaveData.ForgetInstance();
