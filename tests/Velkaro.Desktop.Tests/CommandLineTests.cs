@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--headless --until clera", 2, "velkaro: --until wants an event kind, optionally with ':detail' (ad, banner, ")]
     [InlineData("--until clera", 2, "velkaro: --until wants an event kind")]
     [InlineData("--headless --set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
+    [InlineData("save show", 2, "velkaro: show wants NAME")]
     [InlineData("--frames 5", 2, "velkaro: no display to open the window on (DISPLAY is not set); add --headless to run without a window")]
     public void A_run_that_cannot_do_what_it_was_asked_says_why_in_one_line(string args, int code, string message)
     {

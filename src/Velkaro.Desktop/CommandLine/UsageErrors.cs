@@ -28,6 +28,8 @@ public static partial class UsageErrors
     {
         var m = RequiredArgument().Match(message);
         if (m.Success) return $"{m.Groups[1].Value} wants a value";
+        m = RequiredCommandArgument().Match(message);
+        if (m.Success) return $"{m.Groups[2].Value} wants {m.Groups[1].Value}";
         m = CannotParse().Match(message);
         if (m.Success) return $"{m.Groups[2].Value} does not take '{m.Groups[1].Value}'";
         return message.TrimEnd('.');
@@ -38,6 +40,9 @@ public static partial class UsageErrors
 
     [GeneratedRegex(@"^Required argument missing for option: '(.*)'")]
     private static partial Regex RequiredArgument();
+
+    [GeneratedRegex(@"^Required argument '(.*)' missing for command: '(.*)'")]
+    private static partial Regex RequiredCommandArgument();
 
     [GeneratedRegex(@"^Cannot parse argument '(.*)' for option '(.*)' as expected type")]
     private static partial Regex CannotParse();
