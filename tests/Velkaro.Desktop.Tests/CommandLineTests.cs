@@ -36,6 +36,19 @@ public class CommandLineTests
         Assert.DoesNotContain("Usage:", run.Output + run.Errors);
     }
 
+    [Theory]
+    [InlineData("--scene Nowhere", "velkaro: --scene Nowhere: there is no such scene")]
+    [InlineData("--stage 5", "velkaro: --stage 5: there is no such stage")]
+    public void In_a_window_too_a_start_that_cannot_be_made_ends_with_one_line(string args, string message)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        var run = VelkaroProcess.Run(["--data-dir", dir, .. args.Split(' ')],
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = WindowTests.NoSoundConf }, wrapper: "window-run.sh");
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.StartsWith(message, run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     [Fact]
     public void Help_shows_examples_and_the_default_data_folder()
     {
