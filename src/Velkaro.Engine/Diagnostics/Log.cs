@@ -15,6 +15,11 @@ public static class Log
     static readonly object Gate = new();
     static LogFile? file;
 
+    /// <summary>A log file past this size is moved aside and a fresh one started.</summary>
+    public static long MaxFileBytes { get; set; } = 1024 * 1024;
+    /// <summary>How many older files are kept beside the current one ("velkaro.1.log" is the newest of them).</summary>
+    public static int KeptFiles { get; set; } = 3;
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? Written;
 
@@ -34,7 +39,7 @@ public static class Log
         lock (Gate)
         {
             file?.Close();
-            file = LogFile.Open(path, Console.Error);
+            file = LogFile.Open(path, Console.Error, MaxFileBytes, KeptFiles);
         }
     }
 

@@ -3,35 +3,36 @@ using System.Text;
 namespace Velkaro.Engine;
 
 /// <summary>
-/// The log's file: appended to, and rotated once it passes <see cref="MaxBytes"/> (velkaro.log becomes
-/// velkaro.log.1, the older ones move up, and the oldest past <see cref="KeptFiles"/> goes). The log must
+/// The log's file: appended to, and rotated once it passes its size limit (velkaro.log becomes velkaro.1.log,
+/// the older ones move up, and the oldest past the number kept goes). The log must
 /// never stop the game: a folder that cannot be made, a read-only file or a full disk is said once on the
 /// console, and the game goes on with the lines it cannot keep left out of the file.
 /// </summary>
 internal sealed class LogFile
 {
-    public const long MaxBytes = 1024 * 1024;
-    public const int KeptFiles = 3;
-
     readonly string path;
+    readonly long maxBytes;
+    readonly int keptFiles;
     readonly TextWriter console;
     FileStream? stream;
     long length;
     bool failed;
 
-    LogFile(string path, TextWriter console)
+    LogFile(string path, TextWriter console, long maxBytes, int keptFiles)
     {
         this.path = path;
         this.console = console;
+        this.maxBytes = maxBytes;
+        this.keptFiles = keptFiles;
     }
 
-    public static LogFile Open(string path, TextWriter console)
+    public static LogFile Open(string path, TextWriter console, long maxBytes, int keptFiles)
     {
-        var file = new LogFile(Path.GetFullPath(path), console);
+        var file = new LogFile(Path.GetFullPath(path), console, maxBytes, keptFiles);
         file.Try(() =>
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file.path)!);
-            if (File.Exists(file.path) && new FileInfo(file.path).Length >= MaxBytes) file.Rotate();
+            if (File.Exists(file.path) && new FileInfo(file.path).Length >= maxBytes) file.Rotate();
             file.OpenStream();
         });
         return file;
@@ -48,7 +49,7 @@ internal sealed class LogFile
         if (stream is null) return;
         Try(() =>
         {
-            if (length >= MaxBytes)
+            if (length >= maxBytes)
             {
                 stream.Dispose();
                 stream = null;
@@ -64,9 +65,11 @@ internal sealed class LogFile
 
     void Rotate()
     {
-        string Old(int n) => $"{path}.{n}";
-        if (File.Exists(Old(KeptFiles))) File.Delete(Old(KeptFiles));
-        for (int n = KeptFiles - 1; n >= 1; n--)
+        string dir = Path.GetDirectoryName(path)!, stem = Path.GetFileNameWithoutExtension(path), ext = Path.GetExtension(path);
+        string Old(int n) => Path.Combine(dir, $"{stem}.{n}{ext}");
+        if (keptFiles <= 0) { File.Delete(path); return; }
+        if (File.Exists(Old(keptFiles))) File.Delete(Old(keptFiles));
+        for (int n = keptFiles - 1; n >= 1; n--)
             if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
         if (File.Exists(path)) File.Move(path, Old(1));
     }

@@ -1,7 +1,7 @@
 namespace Velkaro.Engine.Tests.Diagnostics;
 
 /// <summary>The log file never stops the game: a place it cannot write is said once, and the file is rotated by size.</summary>
-public sealed class LogFileTests : IDisposable
+public sealed class LogFailureAndRotationTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("velkaro-log-").FullName;
 
@@ -15,7 +15,7 @@ public sealed class LogFileTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "a-file"), "");
         var console = new StringWriter();
-        var log = LogFile.Open(where.Replace("{folder}", folder), console);
+        var log = LogFile.Open(where.Replace("{folder}", folder), console, Log.MaxFileBytes, Log.KeptFiles);
         for (int i = 0; i < 3; i++) log.WriteLine($"line {i}");
         log.Close();
         var said = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -29,26 +29,26 @@ public sealed class LogFileTests : IDisposable
         string path = Path.Combine(folder, "velkaro.log");
         var console = new StringWriter();
         string line = new('x', 1000);
-        int lines = (int)(LogFile.MaxBytes / line.Length) * (LogFile.KeptFiles + 2);
-        var log = LogFile.Open(path, console);
+        int lines = (int)(Log.MaxFileBytes / line.Length) * (Log.KeptFiles + 2);
+        var log = LogFile.Open(path, console, Log.MaxFileBytes, Log.KeptFiles);
         for (int i = 0; i < lines; i++) log.WriteLine(line);
         log.Close();
 
         Assert.Equal("", console.ToString());
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
-        Assert.Equal(new[] { "velkaro.log", "velkaro.log.1", "velkaro.log.2", "velkaro.log.3" }, files);
-        foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(folder, f!)).Length, 1, LogFile.MaxBytes + line.Length + 1);
+        Assert.Equal(new[] { "velkaro.1.log", "velkaro.2.log", "velkaro.3.log", "velkaro.log" }, files);
+        foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(folder, f!)).Length, 1, Log.MaxFileBytes + line.Length + 1);
     }
 
     [Fact]
     public void Opening_a_log_already_past_its_size_starts_a_new_file()
     {
         string path = Path.Combine(folder, "velkaro.log");
-        File.WriteAllBytes(path, new byte[LogFile.MaxBytes]);
-        var log = LogFile.Open(path, new StringWriter());
+        File.WriteAllBytes(path, new byte[Log.MaxFileBytes]);
+        var log = LogFile.Open(path, new StringWriter(), Log.MaxFileBytes, Log.KeptFiles);
         log.WriteLine("fresh");
         log.Close();
         Assert.Equal("fresh\n", File.ReadAllText(path));
-        Assert.Equal(LogFile.MaxBytes, new FileInfo(path + ".1").Length);
+        Assert.Equal(Log.MaxFileBytes, new FileInfo(Path.Combine(folder, "velkaro.1.log")).Length);
     }
 }
