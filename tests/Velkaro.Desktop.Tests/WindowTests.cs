@@ -105,7 +105,7 @@ public class WindowClickTests
         string dir = VelkaroProcess.TempFolder();
         string report = Path.Combine(dir, "r.json");
         var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-click.sh"));
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-quick-click.sh"));
         start.ArgumentList.Add(VelkaroProcess.Program);
         start.ArgumentList.Add(report);
         start.ArgumentList.Add(dir);

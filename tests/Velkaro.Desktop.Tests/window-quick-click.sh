@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Opens the game's click check on a private X display and clicks its button with xdotool, the press and the
 # release sent back to back (well inside one frame), until the game hears a click and ends.
-# Usage: window-click.sh PROGRAM REPORT DATA_DIR
+# Usage: window-quick-click.sh PROGRAM REPORT DATA_DIR
 set -u
 program=$1 report=$2 data=$3
-for d in $(seq 141 190); do [ -e /tmp/.X11-unix/X$d ] || { display=":$d"; break; }; done
+for d in $(seq 291 340); do [ -e /tmp/.X11-unix/X$d ] || { display=":$d"; break; }; done
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xpid=$!
 trap 'kill $xpid 2>/dev/null' EXIT
