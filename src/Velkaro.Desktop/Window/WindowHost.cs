@@ -13,7 +13,12 @@ public static class WindowHost
     public static int Run(BuildSettings build, HostSettings host, BootOptions boot, string? screenshot, long screenshotFrame,
         string? inputScript, string? reportPath, long? frames = null, string? until = null)
     {
-        HostStartup.Prepare(build, host);
+        try { HostStartup.Prepare(build, host); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkaro: the data folder {build.DataFolder} cannot be made ({e.Message})");
+            return 1;
+        }
         try
         {
             using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath, until) { FrameLimit = frames };
