@@ -15,6 +15,6 @@ public class EventKindsTests
             foreach (Match m in Regex.Matches(File.ReadAllText(file), @"PlayEvents\.Record\(\s*""([^""]+)"""))
                 recorded.Add(m.Groups[1].Value);
         Assert.Contains("boot", recorded);
-        Assert.Empty(recorded.Where(kind => EventKinds.Problem(kind) is not null));
+        Assert.DoesNotContain(recorded, kind => EventKinds.Problem(kind) is not null);
     }
 }
