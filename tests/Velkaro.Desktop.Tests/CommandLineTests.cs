@@ -37,14 +37,18 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--scene Nowhere", "velkaro: --scene Nowhere: there is no such scene")]
-    [InlineData("--stage 5", "velkaro: --stage 5: there is no such stage")]
-    public void In_a_window_too_a_start_that_cannot_be_made_ends_with_one_line(string args, string message)
+    [InlineData("--scene Nowhere", 2, "velkaro: --scene Nowhere: there is no such scene")]
+    [InlineData("--stage 5", 2, "velkaro: --stage 5: there is no such stage")]
+    [InlineData("--input {dir}/bad.json", 1, "velkaro: ")]
+    [InlineData("--frames 30 --report {dir}/a-file/r.json", 1, "velkaro: the report cannot be written to ")]
+    public void In_a_window_too_a_start_that_cannot_be_made_ends_with_one_line(string args, int code, string message)
     {
         string dir = VelkaroProcess.TempFolder();
-        var run = VelkaroProcess.Run(["--data-dir", dir, .. args.Split(' ')],
+        File.WriteAllText(Path.Combine(dir, "bad.json"), """{ "events": [ { "frame": 1, "press": } ] }""");
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var run = VelkaroProcess.Run(["--data-dir", dir, .. args.Replace("{dir}", dir).Split(' ')],
             new Dictionary<string, string> { ["ALSOFT_CONF"] = WindowTests.NoSoundConf }, wrapper: "window-run.sh");
-        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == code, $"exit code {run.ExitCode}: {run.Errors}");
         Assert.StartsWith(message, run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
         Assert.DoesNotContain("   at ", run.Errors);
     }

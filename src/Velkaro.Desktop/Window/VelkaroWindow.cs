@@ -49,8 +49,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public int ExitCode { get; private set; }
 
-    /// <summary>Why the game could not start as asked (one line for the player), or null.</summary>
-    public string? StartError { get; private set; }
+    /// <summary>What kept the run from doing what it was asked (one line for the player), or null.</summary>
+    public string? RunError { get; private set; }
 
     /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
     public const int WarmUpFrames = 60;
@@ -135,19 +135,23 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
         };
-        deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript), mouseButtons);
-        Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         RenderCheckScene.Register(world);
         CaptureCheckScene.Register(world);
         ClickCheckScene.Register(world);
-        try { GameBoot.Start(world, build, boot); }
-        catch (BootException e)
+        try
         {
-            StartError = e.Message;
-            ExitCode = 2;
+            deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript), mouseButtons);
+            GameBoot.Start(world, build, boot);
+        }
+        catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
+        {
+            // The window closes at once and the host says why, as the headless run would.
+            RunError = e.Message;
+            ExitCode = e is BootException ? 2 : 1;
             Exit();
             return;
         }
+        Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         started = true;
         ApplyFrameRate();
         // A frame rate chosen in the settings takes effect at once.
@@ -300,7 +304,12 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         if (recorder is not null && started)
         {
             long allocated = allocatedAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
+            try { recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RunError ??= $"the report cannot be written to {reportPath} ({e.Message})";
+                ExitCode = 1;
+            }
         }
         recorder?.Dispose();
         base.OnExiting(sender, args);

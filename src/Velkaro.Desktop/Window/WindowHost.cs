@@ -34,7 +34,7 @@ public static class WindowHost
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Close(c, game));
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Close(c, game));
             game.Run();
-            if (game.StartError is { } error) Console.Error.WriteLine("velkaro: " + error);
+            if (game.RunError is { } error) Console.Error.WriteLine("velkaro: " + error);
             return game.ExitCode;
         }
         finally { HostStartup.Shutdown(); }
