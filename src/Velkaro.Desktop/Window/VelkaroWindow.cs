@@ -35,7 +35,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.WorldDrawer worldDrawer = null!;
     Drawing.UIDrawer uiDrawer = null!;
     Drawing.HostOverlay overlay = null!;
-    Action<string>? shareNotice;
+    Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -126,7 +126,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
+        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
         SystemServices.Capture = this;
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;

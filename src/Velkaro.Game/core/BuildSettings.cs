@@ -10,7 +10,7 @@ public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();
 
-    /// <summary>The persistent data folder (saves, logs, screenshots).</summary>
+    /// <summary>The persistent data folder (saves, the window's place, screenshots; the host keeps logs elsewhere).</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();
     /// <summary>Files that can be made again (the host sets $XDG_CACHE_HOME/velkaro).</summary>
     public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velkaro");
@@ -33,6 +33,8 @@ public sealed class BuildSettings
     public string ServerUrl { get; set; } = "";
     public string ServerApplicationId { get; set; } = "";
     public string ServerKey { get; set; } = "";
+    /// <summary>Seconds a request to the back end may take before it counts as failed.</summary>
+    public double ServerTimeoutSeconds { get; set; } = 5;
 
     public string AdAppId { get; set; } = "";
     public string AdBannerId { get; set; } = "";

@@ -33,8 +33,10 @@ public static class GameBoot
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
         ManagerTemplates.Register();
+        Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
+        Velkaro.ActionGame.RankingScenes.Register(world);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new BootException($"--scene {scene}: there is no such scene (scenes: {string.Join(", ", world.Scenes.RegisteredNames)})");

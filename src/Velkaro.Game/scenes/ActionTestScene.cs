@@ -74,6 +74,7 @@ public static class ActionTestScene
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
         BuildNeighbours();
+        ScreensBuilder.BuildDebugOverlays();
     }
 
     /// <summary>
@@ -90,6 +91,11 @@ public static class ActionTestScene
         new GameObject("GamePad").AddComponent<GamePad>();
         new GameObject("MyAds").AddComponent<MyAds>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
+        new GameObject("RankingLoader2").AddComponent<Scorvik.RankingLoader2>();
+        // The sign-in starts on its own when the scene starts; nothing waits for it.
+        var online = new GameObject("Online");
+        online.AddComponent<Database>();
+        online.AddComponent<AnonymouslyAuth>();
     }
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")
