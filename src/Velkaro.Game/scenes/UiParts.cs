@@ -78,7 +78,7 @@ static class UiParts
     }
 
     /// <summary>A framed push button with a caption; <paramref name="onClick"/> runs on a click.</summary>
-    public static Button PushButton(string name, Transform parent, string caption, Vector2 position, Vector2 size, Action onClick)
+    public static Button PushButton(string name, Transform? parent, string caption, Vector2 position, Vector2 size, Action onClick)
     {
         var rt = Rect(name, parent, position, size);
         var frame = rt.GameObject.AddComponent<Image>();
