@@ -16,10 +16,17 @@ public static class Program
     public static int Main(string[] args)
     {
         var parse = BuildCommand().Parse(args);
-        // One line that says what is wrong beats a page of help with the reason at its foot.
-        if (parse.Errors.Count > 0 && parse.Action is not System.CommandLine.Help.HelpAction)
+        // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
+        // as well comes after that line.
+        if (parse.Errors.Count > 0)
         {
             Console.Error.WriteLine(UsageErrors.Describe(parse));
+            return UsageErrors.ExitCode;
+        }
+        if (parse.Action is { ClearsParseErrors: true } && parse.UnmatchedTokens.Count > 0)
+        {
+            Console.Error.WriteLine(UsageErrors.Unmatched(parse.UnmatchedTokens[0]));
+            parse.Invoke();
             return UsageErrors.ExitCode;
         }
         return parse.Invoke();

@@ -54,6 +54,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void An_unknown_option_is_said_before_the_help_asked_for_with_it()
+    {
+        var run = VelkaroProcess.Run(["--bogus", "--help"]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("velkaro: unknown option '--bogus'", run.Errors);
+        Assert.Contains("Examples:", run.Output);
+    }
+
+    [Fact]
     public void Help_shows_examples_and_the_default_data_folder()
     {
         var run = VelkaroProcess.Run(["--help"], new Dictionary<string, string> { ["XDG_DATA_HOME"] = "/srv/saves" });

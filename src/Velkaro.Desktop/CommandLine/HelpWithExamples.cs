@@ -12,6 +12,9 @@ public sealed class HelpWithExamples : SynchronousCommandLineAction
 
     HelpWithExamples(HelpAction inner) { this.inner = inner; }
 
+    /// <summary>Help asked for is help given, whatever else the line holds.</summary>
+    public override bool ClearsParseErrors => true;
+
     public static void Install(RootCommand root)
     {
         foreach (var option in root.Options)

@@ -17,11 +17,16 @@ public static partial class UsageErrors
         foreach (var error in parse.Errors)
         {
             var m = Unrecognised().Match(error.Message);
-            if (m.Success) { unknown ??= m.Groups[1].Value.StartsWith('-') ? $"unknown option '{m.Groups[1].Value}'" : $"unexpected argument '{m.Groups[1].Value}'"; continue; }
+            if (m.Success) { unknown ??= Unknown(m.Groups[1].Value); continue; }
             other ??= Reworded(error.Message);
         }
         return $"velkaro: {unknown ?? other} (velkaro --help lists the options)";
     }
+
+    /// <summary>The line for a word on the command line that no option or command takes.</summary>
+    public static string Unmatched(string token) => $"velkaro: {Unknown(token)}";
+
+    static string Unknown(string token) => token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
 
     /// <summary>The parser's own messages that name a .NET type or are vaguer than they need be.</summary>
     static string Reworded(string message)
