@@ -66,7 +66,11 @@ public static class Program
             if (parse.GetValue(until) is { } u && EventKinds.Problem(u) is { } untilProblem) return UsageError(untilProblem);
             if (parse.GetValue(dataDir) is { } d) overrides["DataFolder"] = d;
             if (parse.GetValue(development)) overrides["Development"] = "true";
-            if (parse.GetValue(content) is { } c) overrides["Host:ContentOverride"] = c;
+            if (parse.GetValue(content) is { } c)
+            {
+                if (!Directory.Exists(c)) return UsageError($"--content wants a folder laid out like content/; there is no folder '{c}'");
+                overrides["Host:ContentOverride"] = c;
+            }
             var (build, host) = SettingsLoader.Load(overrides);
             var boot = new BootOptions { Stage = parse.GetValue(stage), Scene = parse.GetValue(scene) };
 

@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--until clera", 2, "velkaro: --until wants an event kind")]
     [InlineData("--headless --set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
     [InlineData("save show", 2, "velkaro: show wants NAME")]
+    [InlineData("--headless --content no-such-folder", 2, "velkaro: --content wants a folder laid out like content/; there is no folder 'no-such-folder'")]
     [InlineData("--frames 5", 2, "velkaro: no display to open the window on (DISPLAY is not set); add --headless to run without a window")]
     public void A_run_that_cannot_do_what_it_was_asked_says_why_in_one_line(string args, int code, string message)
     {
@@ -27,7 +28,8 @@ public class CommandLineTests
         var catalogue = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(VelkaroProcess.RepoRoot, "content", "stages", "catalogue.json")))!;
         catalogue["StageGroupList"]![1]!["StageList"]!.AsArray().Add("001009");
         File.WriteAllText(Path.Combine(content, "stages", "catalogue.json"), catalogue.ToJsonString());
-        var run = VelkaroProcess.Run(["--data-dir", dir, "--content", content, .. args.Split(' ')], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        string[] contentOption = args.Contains("--content") ? [] : ["--content", content];
+        var run = VelkaroProcess.Run(["--data-dir", dir, .. contentOption, .. args.Split(' ')], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
         Assert.Equal(code, run.ExitCode);
         var errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith(message, errors[^1]);
