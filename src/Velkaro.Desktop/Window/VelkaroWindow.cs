@@ -128,6 +128,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
         SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
         SystemServices.Capture = this;
+        SystemServices.Quit = () =>
+        {
+            PlayEvents.Record("quit");
+            AskToClose();
+        };
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;
         SystemServices.Device = () => DeviceFactsReader.Headless() with
