@@ -56,6 +56,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_readme_example_of_an_edited_stage_plays_with_the_shipped_tilesets_and_markers()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string stages = Path.Combine(dir, "my-stages", "stages");
+        Directory.CreateDirectory(stages);
+        File.Copy(Path.Combine(VelkaroProcess.RepoRoot, "content", "stages", "001003.tmj"), Path.Combine(stages, "001003.tmj"));
+        string report = Path.Combine(dir, "r.json");
+        var run = VelkaroProcess.Run(["--headless", "--data-dir", dir, "--content", Path.Combine(dir, "my-stages"), "--stage", "1003",
+            "--frames", "240", "--report", report]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("[warning]", run.Errors);
+        Assert.DoesNotContain("[error]", run.Errors);
+        var r = Velkaro.Desktop.Headless.HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Contains(r.Events, e => e.Kind == "stage" && e.Detail.Contains("1003"));
+    }
+
+    [Fact]
     public void An_unknown_option_is_said_before_the_help_asked_for_with_it()
     {
         var run = VelkaroProcess.Run(["--bogus", "--help"]);
