@@ -15,6 +15,7 @@ public class EventKindsTests
             foreach (Match m in Regex.Matches(File.ReadAllText(file), @"PlayEvents\.Record\(\s*""([^""]+)"""))
                 recorded.Add(m.Groups[1].Value);
         Assert.Contains("boot", recorded);
-        Assert.DoesNotContain(recorded, kind => EventKinds.Problem(kind) is not null);
+        var missing = recorded.Where(kind => EventKinds.Problem(kind) is not null).ToList();
+        Assert.True(missing.Count == 0, $"not in EventKinds.All: {string.Join(", ", missing)}");
     }
 }
