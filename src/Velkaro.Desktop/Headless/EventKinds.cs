@@ -14,7 +14,7 @@ public static class EventKinds
         "familiar", "field", "focus", "gameover", "heroine", "hint", "hold", "interstitial", "jump", "land", "lantern",
         "lift", "link", "link-refused", "menu", "message", "overlay", "pad", "pointer-down", "push", "quit", "ranking",
         "result", "rewarded", "room", "scene", "se", "search", "share", "shutdown", "slide", "sound", "stage",
-        "stageselect", "state", "switch", "switches", "sword", "throw", "title", "toggle", "window", "worldrecord",
+        "stageselect", "state", "switch", "switches", "sword", "throw", "title", "toggle", "tutorial", "window", "worldrecord",
         "worldrecord-loaded", "worldrecord-saved",
     };
 
