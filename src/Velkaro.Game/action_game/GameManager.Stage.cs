@@ -98,6 +98,7 @@ public sealed partial class GameManager
         }
         else heroine?.InitStageStart();
         start?.SetActive(false);
+        PlayRecorder.BeginStage(StageID);
     }
 
     /// <summary>Takes down the stage being played, if any.</summary>

@@ -23,8 +23,12 @@ sealed class PlayWorld : IDisposable
 
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null)
+    /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, ReplayPlayback? playback = null)
     {
+        this.playback = playback;
+        PlayRecorder.Reset();
+        PlayRecorder.Playback = playback;
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
@@ -65,9 +69,11 @@ sealed class PlayWorld : IDisposable
         return menu;
     }
 
+    readonly ReplayPlayback? playback;
+
     public void Frame(int count = 1)
     {
-        for (int i = 0; i < count; i++) World.Tick(FrameTime);
+        for (int i = 0; i < count; i++) World.Tick(playback?.NextFrameTime(FrameTime) ?? FrameTime);
     }
 
     /// <summary>Runs frames until the condition holds or the limit passes; false on the limit.</summary>
@@ -145,6 +151,7 @@ sealed class PlayWorld : IDisposable
 
     public void Dispose()
     {
+        PlayRecorder.Reset();
         StageCatalogue.Reset();
         PlayEvents.Recorded -= CollectEvent;
         Log.Written -= CollectLog;
