@@ -10,6 +10,8 @@ public sealed class BootOptions
     public int? Stage { get; set; }
     /// <summary>A scene to open instead of the main one.</summary>
     public string? Scene { get; set; }
+    /// <summary>A recording to play back: its stage starts as the recorded one did, and the heroine plays it.</summary>
+    public Velkaro.ActionGame.ReplayPlayback? Replay { get; set; }
 }
 
 /// <summary>
@@ -40,7 +42,8 @@ public static class GameBoot
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");
         world.Scenes.LoadSceneNow(scene);
-        if (options.Stage is int stage && scene == MainScene) Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);
+        if (options.Replay is { } replay && scene == MainScene) Velkaro.ActionGame.ReplayLauncher.Launch(replay);
+        else if (options.Stage is int stage && scene == MainScene) Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);
         PlayEvents.Record("boot", scene);
     }
 

@@ -28,7 +28,6 @@ sealed class PlayWorld : IDisposable
     {
         this.playback = playback;
         PlayRecorder.Reset();
-        PlayRecorder.Playback = playback;
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
@@ -53,7 +52,7 @@ sealed class PlayWorld : IDisposable
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
         GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
-            new BootOptions { Stage = stage });
+            new BootOptions { Stage = stage, Replay = playback });
         Frame();
     }
 

@@ -343,6 +343,6 @@ public enum ReplayStart : byte
 {
     /// <summary>Straight from boot (the host's --stage): built before the first frame's physics steps.</summary>
     AtBoot = 0,
-    /// <summary>From a fade's end (stage select, retry, next stage): built as the frame's routines resume.</summary>
+    /// <summary>From a fade's end (stage select, retry, next stage): built at the very end of a frame.</summary>
     AfterFade = 1,
 }
