@@ -10,6 +10,7 @@ namespace Velkaro.Desktop;
 /// velkaro --headless [...]     the same game without a window, for tests and measurements
 /// velkaro save show FILE       prints a save or configuration file as JSON
 /// velkaro replay FILE          plays a recorded run back (--headless: checks it and prints its clear time)
+/// velkaro verify --server URL  replays the world records players have sent and accepts the true ones
 /// </summary>
 public static class Program
 {
@@ -81,6 +82,7 @@ public static class Program
         play.SetAction(parse => SoundCommand.Play(parse.GetValue(soundFile)!));
         root.Subcommands.Add(new Command("sound", "Check the sound card") { play });
         root.Subcommands.Add(ReplayCommandLine());
+        root.Subcommands.Add(Replay.VerifyCommand.Build());
         return root;
     }
 

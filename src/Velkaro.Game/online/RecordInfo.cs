@@ -15,6 +15,8 @@ public sealed class RecordInfo
     public const string ResourcePath = "online/RecordInfo";
     public const string COLUMN_SCORE = "score";
     public const string COLUMN_STAGE = "stage";
+    /// <summary>The recorded run of a pending record, in Base64.</summary>
+    public const string COLUMN_REPLAY = "replay";
 
     public string _ClassName = "Record";
     public ScoreType Type = ScoreType.Time;
@@ -65,7 +67,32 @@ public sealed class RecordInfo
                 yield break;
             }
         }
+        // A world record goes with the run that made it; without one there is nothing the record can be checked by.
+        var run = RecordRun.Of(stage, value.Value);
+        if (run is null)
+        {
+            Log.Message($"the world record of stage {stage} is not sent: its run is not kept");
+            yield break;
+        }
         PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
+        if (OnlineStore.Current is ParseObjectStore)
+        {
+            // The server keeps it pending until a verifier has replayed the run; the records shown stay as they are.
+            var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
+            pending[COLUMN_STAGE] = stage.ToStageNumberStr();
+            pending[COLUMN_SCORE] = value.Value;
+            pending[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+            StoreError? refused = null;
+            yield return pending.YieldableSaveAsync(e => refused = e);
+            if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
+            PlayEvents.Record("worldrecord-saved", refused is null ? stage.ToStageNumberStr() : "error");
+            yield break;
+        }
+        if (RecordRun.CheckHere(run, stage, value.Value) is string why)
+        {
+            Log.Warning($"the world record of stage {stage} is not kept: {why}");
+            yield break;
+        }
         RecordList.TryGetValue(stage, out var existing);
         var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
         obj[COLUMN_STAGE] = stage.ToStageNumberStr();
