@@ -58,7 +58,7 @@ public static class VerifyCommand
                 var verdicts = verifier.SettleAllAsync(stop.Token).GetAwaiter().GetResult();
                 foreach (var v in verdicts)
                     Console.WriteLine(System.FormattableString.Invariant(
-                        $"stage {v.Stage:000000} {v.Claimed:0.000} s {(v.Accepted ? "accepted" : "rejected")}: {v.Reason}"));
+                        $"stage {v.Stage:000000} {v.Claimed:0.000} s {(v.Accepted ? "accepted" : "rejected")}: {v.Reason} ({v.ProcessorSeconds * 1000:0.0} ms of processor time)"));
                 return 0;
             }
             verifier.RunAsync(TimeSpan.FromSeconds(1), stop.Token).GetAwaiter().GetResult();

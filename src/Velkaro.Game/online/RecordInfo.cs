@@ -67,30 +67,30 @@ public sealed class RecordInfo
                 yield break;
             }
         }
-        // A world record goes with the run that made it; without one there is nothing the record can be checked by.
-        var run = RecordRun.Of(stage, value.Value);
-        if (run is null)
-        {
-            Log.Message($"the world record of stage {stage} is not sent: its run is not kept");
-            yield break;
-        }
         PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
+        // A world record goes with the run that made it.
+        var run = RecordRun.Of(stage, value.Value);
         if (OnlineStore.Current is ParseObjectStore)
         {
             // The server keeps it pending until a verifier has replayed the run; the records shown stay as they are.
-            var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
-            pending[COLUMN_STAGE] = stage.ToStageNumberStr();
-            pending[COLUMN_SCORE] = value.Value;
-            pending[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
-            StoreError? refused = null;
-            yield return pending.YieldableSaveAsync(e => refused = e);
+            StoreError? refused = run is null ? new StoreError(StoreErrorKind.Local, "its run is not kept") : null;
+            if (run is not null)
+            {
+                var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
+                pending[COLUMN_STAGE] = stage.ToStageNumberStr();
+                pending[COLUMN_SCORE] = value.Value;
+                pending[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+                yield return pending.YieldableSaveAsync(e => refused = e);
+            }
             if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
             PlayEvents.Record("worldrecord-saved", refused is null ? stage.ToStageNumberStr() : "error");
             yield break;
         }
-        if (RecordRun.CheckHere(run, stage, value.Value) is string why)
+        // This machine's own store checks the run at once (a time with no run kept is this player's own to keep).
+        if (run is not null && RecordRun.CheckHere(run, stage, value.Value) is string why)
         {
             Log.Warning($"the world record of stage {stage} is not kept: {why}");
+            PlayEvents.Record("worldrecord-saved", "error");
             yield break;
         }
         RecordList.TryGetValue(stage, out var existing);

@@ -21,14 +21,13 @@ public static class RecordRun
     }
 
     /// <summary>
-    /// The embedded store's check, in this process: the run was made by this build on this stage file and claims
+    /// The embedded store's check, in this process: the run was made by this build on this stage and claims
     /// this time, and it is the run this game recorded (the one kept beside the saves, byte for byte). Null when
     /// it holds; else why not, in one line. A full replay would need a second game world beside the one playing.
     /// </summary>
     public static string? CheckHere(PlayRecording run, int stage, double seconds)
     {
-        string? refusal = ReplayBuild.Refusal(run);
-        if (refusal is not null) return refusal;
+        if (run.Version != ReplayBuild.Version) return "the run was made by another build";
         if (run.StageID != stage) return "the run is of another stage";
         if (run.ClearTime != seconds) return "the run does not clear in the claimed time";
         var kept = ReplayBook.Best(stage);
