@@ -48,7 +48,8 @@ public static class VerifyCommand
         var (build, host) = SettingsLoader.Load(new Dictionary<string, string?>());
         Log.ToConsole = false;
         using var verifier = new RecordVerifier(server, appId, key, build, host);
-        using var stop = new CancellationTokenSource();
+        // Not disposed: the exit handler may still cancel it as the process ends.
+        var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
         try
