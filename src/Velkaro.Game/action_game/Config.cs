@@ -17,6 +17,9 @@ public sealed class Config : SingletonComponent<Config>
 
     double menuOpenTime;
 
+    // The key that opens the menu (Escape) is also one that closes it: it must not do both in one frame.
+    long openedFrame = -1;
+
     protected override void Start()
     {
         if (Window is not null)
@@ -32,8 +35,9 @@ public sealed class Config : SingletonComponent<Config>
     {
         PlayEvents.Record("menu", "show");
         // Without a window there would be nothing to close it with: the play goes on.
-        if (Window is null) return;
+        if (Window is null || !IsEnd) return;
         menuOpenTime = Time.Now;
+        openedFrame = Time.FrameCount;
         IsEnd = false;
         Window.SetActive(true);
     }
@@ -46,5 +50,18 @@ public sealed class Config : SingletonComponent<Config>
         if (gm is not null) gm.MenuTime += Time.Now - menuOpenTime;
         IsEnd = true;
         Window?.SetActive(false);
+        PlayEvents.Record("menu", "hide");
+    }
+
+    /// <summary>The menu's close button (also <c>Cancel</c>), except in the frame the menu opened.</summary>
+    public void OnClose()
+    {
+        if (Time.FrameCount == openedFrame) return;
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        if (!IsEnd && Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) OnClose();
     }
 }

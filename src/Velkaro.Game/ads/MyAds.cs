@@ -28,4 +28,22 @@ public sealed class MyAds : SingletonComponent<MyAds>
         PlayEvents.Record("interstitial", "none loaded");
         if (failCall) closeCallback();
     }
+
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="successCallback"/> runs once the reward is earned. Until the network
+    /// serves rewarded videos, a loaded interstitial stands in (and earns the reward); with neither,
+    /// <paramref name="failCallback"/> runs at once.
+    /// </summary>
+    public void ShowRewardedVideo(Action? successCallback, Action? failCallback)
+    {
+        if (Network.IsInterstitialLoaded)
+        {
+            PlayEvents.Record("rewarded", "interstitial");
+            Network.ShowInterstitial(() => { });
+            successCallback?.Invoke();
+            return;
+        }
+        PlayEvents.Record("rewarded", "none loaded");
+        failCallback?.Invoke();
+    }
 }
