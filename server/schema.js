@@ -92,7 +92,8 @@ async function ensureDatabaseRules(db) {
 async function setUp(serverURL, appId, masterKey, db) {
   const rest = restClient(serverURL, appId, masterKey);
   for (const name of classes.settingClasses()) await ensureClass(rest, name, { name: 'String', data: 'String' }, readOnly);
-  for (const name of classes.recordClasses()) await ensureClass(rest, name, { stage: 'String', score: 'Number' }, recordPermissions);
+  // A record carries the run it was verified by (Base64), so players can race its ghost.
+  for (const name of classes.recordClasses()) await ensureClass(rest, name, { stage: 'String', score: 'Number', replay: 'String' }, recordPermissions);
   for (const name of classes.pendingClasses()) {
     await ensureClass(rest, name, { stage: 'String', score: 'Number', replay: 'String', state: 'String', reason: 'String', worker: 'String', claimedAt: 'Date' }, pendingPermissions);
   }

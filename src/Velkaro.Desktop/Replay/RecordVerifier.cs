@@ -106,7 +106,8 @@ public sealed class RecordVerifier : IDisposable
         var (accepted, reason, cpu) = Check(stage, score, p.TryGetProperty("replay", out var r) ? r.GetString() : null);
         if (accepted)
         {
-            string? kept = await MakeRecordAsync(recordClass, stageText, score, cancel);
+            // The record carries its run, so players can race its ghost.
+            string? kept = await MakeRecordAsync(recordClass, stageText, score, r.GetString()!, cancel);
             if (kept is not null) { accepted = false; reason = kept; }
         }
         var settle = new Dictionary<string, object> { ["state"] = accepted ? "accepted" : "rejected", ["reason"] = reason, ["worker"] = worker };
@@ -131,7 +132,7 @@ public sealed class RecordVerifier : IDisposable
     }
 
     /// <summary>Makes the time the stage's record; null when done, else why the record stays as it was.</summary>
-    async Task<string?> MakeRecordAsync(string cls, string stage, double score, CancellationToken cancel)
+    async Task<string?> MakeRecordAsync(string cls, string stage, double score, string replay, CancellationToken cancel)
     {
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -143,13 +144,13 @@ public sealed class RecordVerifier : IDisposable
             {
                 if (existing.TryGetProperty("score", out var best) && best.ValueKind == JsonValueKind.Number && !(score < best.GetDouble()))
                     return "the run is true but not faster than the world record";
-                var (put, _) = await SendAsync(HttpMethod.Put, $"classes/{cls}/{existing.GetProperty("objectId").GetString()}", new { score }, cancel);
+                var (put, _) = await SendAsync(HttpMethod.Put, $"classes/{cls}/{existing.GetProperty("objectId").GetString()}", new { score, replay }, cancel);
                 if (put == 200) return null;
                 // The database keeps only faster times: someone else's faster record came first; look again.
             }
             else
             {
-                var (post, _) = await SendAsync(HttpMethod.Post, $"classes/{cls}", new { stage, score }, cancel);
+                var (post, _) = await SendAsync(HttpMethod.Post, $"classes/{cls}", new { stage, score, replay }, cancel);
                 if (post == 201) return null;
                 // Another verifier made the stage's record meanwhile (one per stage); look again.
             }

@@ -97,7 +97,12 @@ public sealed class RecordInfo
         var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
         obj[COLUMN_STAGE] = stage.ToStageNumberStr();
         obj[COLUMN_SCORE] = value.Value;
-        if (existing is not null) existing[COLUMN_SCORE] = value.Value;
+        if (run is not null) obj[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+        if (existing is not null)
+        {
+            existing[COLUMN_SCORE] = value.Value;
+            existing[COLUMN_REPLAY] = obj.ContainsKey(COLUMN_REPLAY) ? obj[COLUMN_REPLAY] : null;
+        }
         else RecordList[stage] = obj;
         StoreError? failure = null;
         yield return obj.YieldableSaveAsync(e => failure = e);

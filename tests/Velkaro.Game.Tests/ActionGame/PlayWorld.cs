@@ -24,7 +24,8 @@ sealed class PlayWorld : IDisposable
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
     /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null, ReplayPlayback? playback = null)
+    /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, ReplayPlayback? playback = null, Action<string>? beforeBoot = null)
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -51,6 +52,7 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
+        beforeBoot?.Invoke(folder);
         GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
             new BootOptions { Stage = stage, Replay = playback });
         Frame();

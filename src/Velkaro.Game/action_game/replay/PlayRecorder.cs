@@ -65,6 +65,7 @@ public static class PlayRecorder
         startFrame = clock.FrameCount;
         recording = true;
         PlayEvents.Recorded += onEvent;
+        if (Playback is null) Ghost.Begin(stageID);
     }
 
     static void Stop()
@@ -80,7 +81,13 @@ public static class PlayRecorder
         var playback = Playback;
         if (playback is not null && playback.IsPlaying)
             ReplayControls.Write(heroine, playback.NextStep(), (float)Time.Now);
-        if (recording) live.AddStep(ReplayControls.Read(heroine));
+        if (recording)
+        {
+            live.AddStep(ReplayControls.Read(heroine));
+            var p = heroine.Transform.Position;
+            live.AddPose(p.X, p.Y, HeroineLook.Of(heroine));
+        }
+        Ghost.Live?.OnHeroineStep();
     }
 
     static void OnFrame(GameClock clock)

@@ -45,6 +45,24 @@ public sealed class PlayRecording
     public ulong[] StepRunMask = new ulong[256];
     public int StepRuns;
 
+    /// <summary>
+    /// Where she was at the top of every step, for her ghost: positions in thousandths of a unit, kept as runs of
+    /// equal second differences (she runs, falls and jumps at steady speeds and accelerations, so a run lasts).
+    /// </summary>
+    public int[] PoseRunLength = new int[256];
+    public int[] PoseRunAx = new int[256];
+    public int[] PoseRunAy = new int[256];
+    public int PoseRuns;
+    /// <summary>What she looked like at every step, as runs: the frame's index in her sprite sheet × 2, + 1 facing left.</summary>
+    public int[] LookRunLength = new int[256];
+    public int[] LookRunValue = new int[256];
+    public int LookRuns;
+    /// <summary>Positions and speeds of the last pose added (thousandths), to take the next one's differences.</summary>
+    int poseX, poseY, poseVx, poseVy;
+
+    /// <summary>Thousandths of a unit per stored unit of position.</summary>
+    public const float PoseScale = 1000f;
+
     /// <summary>The clear time the play came to (game seconds), or a negative value when it was not cleared.</summary>
     public double ClearTime = -1;
     /// <summary>Fingerprint of the play journal from the stage's build to the clear.</summary>
@@ -68,6 +86,9 @@ public sealed class PlayRecording
     {
         FrameRuns = 0;
         StepRuns = 0;
+        PoseRuns = 0;
+        LookRuns = 0;
+        poseX = poseY = poseVx = poseVy = 0;
         ClearTime = -1;
         EventsHash = 0;
         EventCount = 0;
@@ -107,6 +128,79 @@ public sealed class PlayRecording
         StepRuns++;
     }
 
+    public void AddPose(float x, float y, int look)
+    {
+        int qx = (int)MathF.Round(x * PoseScale), qy = (int)MathF.Round(y * PoseScale);
+        int vx = qx - poseX, vy = qy - poseY;
+        int ax = vx - poseVx, ay = vy - poseVy;
+        poseX = qx; poseY = qy; poseVx = vx; poseVy = vy;
+        int n = PoseRuns;
+        if (n > 0 && PoseRunAx[n - 1] == ax && PoseRunAy[n - 1] == ay && PoseRunLength[n - 1] < int.MaxValue) PoseRunLength[n - 1]++;
+        else
+        {
+            if (n == PoseRunAx.Length)
+            {
+                Array.Resize(ref PoseRunAx, n * 2);
+                Array.Resize(ref PoseRunAy, n * 2);
+                Array.Resize(ref PoseRunLength, n * 2);
+            }
+            PoseRunAx[n] = ax;
+            PoseRunAy[n] = ay;
+            PoseRunLength[n] = 1;
+            PoseRuns++;
+        }
+        n = LookRuns;
+        if (n > 0 && LookRunValue[n - 1] == look && LookRunLength[n - 1] < int.MaxValue) LookRunLength[n - 1]++;
+        else
+        {
+            if (n == LookRunValue.Length)
+            {
+                Array.Resize(ref LookRunValue, n * 2);
+                Array.Resize(ref LookRunLength, n * 2);
+            }
+            LookRunValue[n] = look;
+            LookRunLength[n] = 1;
+            LookRuns++;
+        }
+    }
+
+    /// <summary>The pose track spelled out, one entry a step: x and y in units, and the look.</summary>
+    public (float[] x, float[] y, int[] look) Poses()
+    {
+        long total = 0;
+        for (int i = 0; i < PoseRuns; i++) total += PoseRunLength[i];
+        long looks = 0;
+        for (int i = 0; i < LookRuns; i++) looks += LookRunLength[i];
+        int count = (int)Math.Min(Math.Min(total, looks), 1 << 22);
+        var xs = new float[count];
+        var ys = new float[count];
+        var ls = new int[count];
+        int q = 0, px = 0, py = 0, vx = 0, vy = 0;
+        for (int i = 0; i < PoseRuns && q < count; i++)
+            for (int k = 0; k < PoseRunLength[i] && q < count; k++)
+            {
+                vx += PoseRunAx[i]; vy += PoseRunAy[i];
+                px += vx; py += vy;
+                xs[q] = px / PoseScale;
+                ys[q] = py / PoseScale;
+                q++;
+            }
+        q = 0;
+        for (int i = 0; i < LookRuns && q < count; i++)
+            for (int k = 0; k < LookRunLength[i] && q < count; k++) ls[q++] = LookRunValue[i];
+        return (xs, ys, ls);
+    }
+
+    /// <summary>
+    /// The two recordings have her in the same places at every step. (Her looks are not compared: the frame of
+    /// her animation carries over from the play before, which the rules never see.)
+    /// </summary>
+    public bool SamePoses(PlayRecording other) =>
+        PoseRuns == other.PoseRuns
+        && PoseRunLength.AsSpan(0, PoseRuns).SequenceEqual(other.PoseRunLength.AsSpan(0, PoseRuns))
+        && PoseRunAx.AsSpan(0, PoseRuns).SequenceEqual(other.PoseRunAx.AsSpan(0, PoseRuns))
+        && PoseRunAy.AsSpan(0, PoseRuns).SequenceEqual(other.PoseRunAy.AsSpan(0, PoseRuns));
+
     /// <summary>A copy with arrays of its own, trimmed (what is kept once a play has ended).</summary>
     public PlayRecording Copy()
     {
@@ -116,6 +210,11 @@ public sealed class PlayRecording
         c.FrameRunTime = FrameRunTime[..Math.Max(1, FrameRuns)];
         c.StepRunLength = StepRunLength[..Math.Max(1, StepRuns)];
         c.StepRunMask = StepRunMask[..Math.Max(1, StepRuns)];
+        c.PoseRunLength = PoseRunLength[..Math.Max(1, PoseRuns)];
+        c.PoseRunAx = PoseRunAx[..Math.Max(1, PoseRuns)];
+        c.PoseRunAy = PoseRunAy[..Math.Max(1, PoseRuns)];
+        c.LookRunLength = LookRunLength[..Math.Max(1, LookRuns)];
+        c.LookRunValue = LookRunValue[..Math.Max(1, LookRuns)];
         return c;
     }
 
@@ -155,6 +254,19 @@ public sealed class PlayRecording
             WriteVar(ms, (ulong)StepRunLength[i]);
             WriteVar(ms, StepRunMask[i]);
         }
+        WriteVar(ms, (ulong)PoseRuns);
+        for (int i = 0; i < PoseRuns; i++)
+        {
+            WriteVar(ms, (ulong)PoseRunLength[i]);
+            WriteVar(ms, Zig(PoseRunAx[i]));
+            WriteVar(ms, Zig(PoseRunAy[i]));
+        }
+        WriteVar(ms, (ulong)LookRuns);
+        for (int i = 0; i < LookRuns; i++)
+        {
+            WriteVar(ms, (ulong)LookRunLength[i]);
+            WriteVar(ms, (ulong)(uint)LookRunValue[i]);
+        }
         var body = ms.ToArray();
         var sum = SHA256.HashData(body);
         var all = new byte[body.Length + ChecksumLength];
@@ -190,7 +302,7 @@ public sealed class PlayRecording
                 EventsHash = BitConverter.DoubleToUInt64Bits(r.Double()),
                 EventCount = checked((int)r.Var()),
             };
-            int frameRuns = r.Count();
+            int frameRuns = r.Runs();
             rec.FrameRunLength = new int[Math.Max(1, frameRuns)];
             rec.FrameRunTime = new float[Math.Max(1, frameRuns)];
             uint previous = 0;
@@ -203,7 +315,7 @@ public sealed class PlayRecording
                 rec.FrameRunTime[i] = BitConverter.UInt32BitsToSingle(previous);
             }
             rec.FrameRuns = frameRuns;
-            int stepRuns = r.Count();
+            int stepRuns = r.Runs();
             rec.StepRunLength = new int[Math.Max(1, stepRuns)];
             rec.StepRunMask = new ulong[Math.Max(1, stepRuns)];
             for (int i = 0; i < stepRuns; i++)
@@ -212,6 +324,26 @@ public sealed class PlayRecording
                 rec.StepRunMask[i] = r.Var();
             }
             rec.StepRuns = stepRuns;
+            int poseRuns = r.Runs();
+            rec.PoseRunLength = new int[Math.Max(1, poseRuns)];
+            rec.PoseRunAx = new int[Math.Max(1, poseRuns)];
+            rec.PoseRunAy = new int[Math.Max(1, poseRuns)];
+            for (int i = 0; i < poseRuns; i++)
+            {
+                rec.PoseRunLength[i] = r.Count();
+                rec.PoseRunAx[i] = Unzig(r.Var());
+                rec.PoseRunAy[i] = Unzig(r.Var());
+            }
+            rec.PoseRuns = poseRuns;
+            int lookRuns = r.Runs();
+            rec.LookRunLength = new int[Math.Max(1, lookRuns)];
+            rec.LookRunValue = new int[Math.Max(1, lookRuns)];
+            for (int i = 0; i < lookRuns; i++)
+            {
+                rec.LookRunLength[i] = r.Count();
+                rec.LookRunValue[i] = r.Count();
+            }
+            rec.LookRuns = lookRuns;
             if (!r.AtEnd) throw new ReplayFormatException("the recording has bytes after its end");
             if (!Enum.IsDefined(rec.Start)) throw new ReplayFormatException("the recording names an unknown way of starting the stage");
             return rec;
@@ -231,6 +363,15 @@ public sealed class PlayRecording
         catch (UnauthorizedAccessException) { throw new ReplayFormatException($"the recording '{path}' cannot be read (no access)"); }
         catch (IOException e) { throw new ReplayFormatException($"the recording '{path}' cannot be read: {e.Message}"); }
         return FromBytes(bytes);
+    }
+
+    static ulong Zig(int v) => (ulong)(uint)((v << 1) ^ (v >> 31));
+
+    static int Unzig(ulong z)
+    {
+        if (z > uint.MaxValue) throw new ReplayFormatException("the recording is damaged (a number is out of range)");
+        uint u = (uint)z;
+        return (int)(u >> 1) ^ -(int)(u & 1);
     }
 
     static void WriteVar(Stream s, ulong v)
@@ -302,6 +443,14 @@ public sealed class PlayRecording
             ulong v = Var();
             if (v > int.MaxValue) throw new ReplayFormatException("the recording is damaged (a count is out of range)");
             return (int)v;
+        }
+
+        /// <summary>A number of runs: each takes at least two bytes, so never more than the bytes left can hold.</summary>
+        public int Runs()
+        {
+            int n = Count();
+            if (n > (end - at) / 2) throw new ReplayFormatException("the recording is damaged (it counts more runs than it holds)");
+            return n;
         }
 
         public byte[] Bytes(int n) { Need(n); var b = bytes[at..(at + n)]; at += n; return b; }

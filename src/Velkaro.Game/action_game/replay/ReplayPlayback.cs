@@ -104,6 +104,7 @@ public sealed class ReplayPlayback
                 $"the replay took {stepsUsed + stepsPastEnd} steps, the recording holds {rec.Steps}");
         if (r.EventsHash != rec.EventsHash || r.EventCount != rec.EventCount)
             return "the replay's events differ from the recording's";
+        if (!r.SamePoses(rec)) return "the heroine moves otherwise in the replay than in the recording";
         return null;
     }
 }
