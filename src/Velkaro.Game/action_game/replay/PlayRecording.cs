@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -223,7 +224,6 @@ public sealed class PlayRecording
     public byte[] ToBytes()
     {
         using var ms = new MemoryStream();
-        ms.Write(Magic);
         WriteString(ms, Version);
         WriteVar(ms, (ulong)StageID);
         ms.Write(StageHash);
@@ -267,7 +267,12 @@ public sealed class PlayRecording
             WriteVar(ms, (ulong)LookRunLength[i]);
             WriteVar(ms, (ulong)(uint)LookRunValue[i]);
         }
-        var body = ms.ToArray();
+        // Deflated: her poses repeat in patterns (a step to and fro against a wall, a run's frames) that runs alone miss.
+        using var packed = new MemoryStream();
+        packed.Write(Magic);
+        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+            ms.WriteTo(deflate);
+        var body = packed.ToArray();
         var sum = SHA256.HashData(body);
         var all = new byte[body.Length + ChecksumLength];
         body.CopyTo(all, 0);
@@ -284,7 +289,8 @@ public sealed class PlayRecording
         var sum = SHA256.HashData(bytes.AsSpan(0, bodyLength));
         if (!sum.AsSpan(0, ChecksumLength).SequenceEqual(bytes.AsSpan(bodyLength)))
             throw new ReplayFormatException("the recording is damaged (its checksum does not match)");
-        var r = new Reader(bytes, Magic.Length, bodyLength);
+        var raw = Inflate(bytes, Magic.Length, bodyLength - Magic.Length);
+        var r = new Reader(raw, 0, raw.Length);
         try
         {
             var rec = new PlayRecording
@@ -351,6 +357,31 @@ public sealed class PlayRecording
         catch (OverflowException)
         {
             throw new ReplayFormatException("the recording is damaged (a number is out of range)");
+        }
+    }
+
+    /// <summary>Nothing the game records comes near this once inflated; a file that does is refused, not read.</summary>
+    const int MaxInflated = 4 << 20;
+
+    static byte[] Inflate(byte[] bytes, int start, int length)
+    {
+        try
+        {
+            using var input = new MemoryStream(bytes, start, length, writable: false);
+            using var deflate = new DeflateStream(input, CompressionMode.Decompress);
+            using var output = new MemoryStream();
+            var buffer = new byte[8192];
+            int n;
+            while ((n = deflate.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (output.Length + n > MaxInflated) throw new ReplayFormatException("the recording is too large to be one of this game's");
+                output.Write(buffer, 0, n);
+            }
+            return output.ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            throw new ReplayFormatException("the recording is damaged (it does not inflate)");
         }
     }
 
