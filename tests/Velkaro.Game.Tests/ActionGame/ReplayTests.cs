@@ -108,6 +108,22 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_play_in_which_the_menu_was_opened_is_refused_with_the_reason()
+    {
+        using var w = new PlayWorld(1000);
+        var menu = w.Menu();
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+        menu.Show();
+        w.Frame(30);
+        menu.Hide();
+        w.Frame(5);
+        var live = PlayRecorder.Live;
+        Assert.Equal(ReplayBreaks.Menu, live.Breaks);
+        Assert.Contains("menu", ReplayBuild.Refusal(live));
+        Assert.Equal(ReplayBreaks.Menu, PlayRecording.FromBytes(live.ToBytes()).Breaks);
+    }
+
+    [Fact]
     public void Files_that_are_not_sound_recordings_are_refused_in_one_line()
     {
         var (recording, _, file) = Record(1000);

@@ -82,7 +82,8 @@ public sealed class Ghost : Component
     }
 
     static PlayRecording? Usable(PlayRecording? run, int stageID) =>
-        run is not null && run.StageID == stageID && run.IsCleared && run.PoseRuns > 0 && ReplayBuild.Refusal(run) is null ? run : null;
+        run is not null && run.StageID == stageID && run.IsCleared && run.PoseRuns > 0
+        && run.Version == ReplayBuild.Version && ReplayBuild.StageHash(stageID) is { } hash && hash.AsSpan().SequenceEqual(run.StageHash) ? run : null;
 
     /// <summary>The world record's run as the title downloaded it, when the record carries one.</summary>
     static PlayRecording? WorldRecordRun(int stageID)

@@ -97,7 +97,10 @@ public static class PlayRecorder
 
     static void OnEvent(PlayEvent e)
     {
-        if (!recording || !IsPlayKind(e.Kind)) return;
+        if (!recording) return;
+        if (e.Kind == "banner" && e.Detail == "show") live.Breaks |= ReplayBreaks.AdvertBreak;
+        else if (e.Kind == "menu" && e.Detail == "show") live.Breaks |= ReplayBreaks.Menu;
+        if (!IsPlayKind(e.Kind)) return;
         // FNV-1a over the frame (counted from the stage's build), the kind and the detail of each event.
         ulong h = live.EventCount == 0 ? 14695981039346656037UL : live.EventsHash;
         h = Mix(h, (ulong)(e.Frame - startFrame));

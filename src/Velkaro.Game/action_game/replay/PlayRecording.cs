@@ -32,6 +32,8 @@ public sealed class PlayRecording
     public double StartAccumulator;
     /// <summary>How the stage was started, so a replay starts it the same way (see <see cref="ReplayStart"/>).</summary>
     public ReplayStart Start;
+    /// <summary>What happened in the play that a replay cannot repeat (their closing is not recorded).</summary>
+    public ReplayBreaks Breaks;
     /// <summary>Where the familiar was when the stage was built (she carries over from the play before).</summary>
     public float FamiliarX, FamiliarY;
     /// <summary>The heroine's fall speed when the stage was built.</summary>
@@ -91,6 +93,7 @@ public sealed class PlayRecording
         LookRuns = 0;
         poseX = poseY = poseVx = poseVy = 0;
         ClearTime = -1;
+        Breaks = ReplayBreaks.None;
         EventsHash = 0;
         EventCount = 0;
     }
@@ -230,6 +233,7 @@ public sealed class PlayRecording
         WriteDouble(ms, StartNow);
         WriteDouble(ms, StartAccumulator);
         ms.WriteByte((byte)Start);
+        ms.WriteByte((byte)Breaks);
         WriteFloat(ms, FamiliarX);
         WriteFloat(ms, FamiliarY);
         WriteFloat(ms, HeroineFall);
@@ -301,6 +305,7 @@ public sealed class PlayRecording
                 StartNow = r.Double(),
                 StartAccumulator = r.Double(),
                 Start = (ReplayStart)r.Byte(),
+                Breaks = (ReplayBreaks)r.Byte(),
                 FamiliarX = r.Float(),
                 FamiliarY = r.Float(),
                 HeroineFall = r.Float(),
@@ -525,4 +530,15 @@ public enum ReplayStart : byte
     AtBoot = 0,
     /// <summary>From a fade's end (stage select, retry, next stage): built at the very end of a frame.</summary>
     AfterFade = 1,
+}
+
+/// <summary>Things a play went through that a replay cannot go through the same way.</summary>
+[Flags]
+public enum ReplayBreaks : byte
+{
+    None = 0,
+    /// <summary>An advert break before the stage (the player closed it when she chose).</summary>
+    AdvertBreak = 1,
+    /// <summary>The in-play menu was opened (and closed when the player chose).</summary>
+    Menu = 2,
 }
