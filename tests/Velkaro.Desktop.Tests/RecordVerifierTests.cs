@@ -91,6 +91,9 @@ public class RecordVerifierTests
         otherStage.StageHash = System.Security.Cryptography.SHA256.HashData(
             File.ReadAllBytes(Path.Combine(VelkaroProcess.RepoRoot, "content", "stages", "001002.tmj")));
 
+        var endless = PlayRecording.FromBytes(genuine.ToBytes());
+        endless.FrameRunLength[0] = 50_000_000;   // a verifier must not be kept busy by it
+
         var tampered = new (string what, double claimed, byte[] run)[]
         {
             ("one step changed", time, oneStep.ToBytes()),
@@ -98,6 +101,7 @@ public class RecordVerifierTests
             ("a run rewritten to claim 0.1 s better", time - 0.1, faster.ToBytes()),
             ("another stage's hash", time, otherStage.ToBytes()),
             ("a damaged file", time, genuine.ToBytes()[..40]),
+            ("a run of endless frames", time, endless.ToBytes()),
         };
         var ids = new Dictionary<string, string>();
         foreach (var (what, claimed, run) in tampered) ids[await SendRun(stage, claimed, run)] = what;

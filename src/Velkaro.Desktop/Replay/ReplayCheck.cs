@@ -20,6 +20,10 @@ public static class ReplayCheck
 {
     /// <summary>A stage's play is never longer than this past its recording's frames (a replay that does not clear).</summary>
     const int SpareFrames = 60;
+    /// <summary>No play this checks is longer (20 minutes at 60 frames a second): a run claiming more is refused unplayed.</summary>
+    public const long MaxFrames = 60L * 60 * 20;
+    /// <summary>No window frame is shorter than a millisecond; a run of shorter frames would only make the check slow.</summary>
+    public const float MinFrameTime = 0.001f;
 
     /// <summary>
     /// Replays <paramref name="recording"/>; the outcome's refusal is null when the replay clears in exactly the
@@ -39,7 +43,7 @@ public static class ReplayCheck
             var world = new World();
             HostStartup.ConnectWorld(world, host);
             FreshPlayState.Reset();
-            string? refusal = ReplayBuild.Refusal(recording);
+            string? refusal = ReplayBuild.Refusal(recording) ?? Bounds(recording);
             if (refusal is not null) return new ReplayOutcome(refusal, -1, 0, 0, 0);
             if (claimedTime is double claimed && claimed != recording.ClearTime)
                 return new ReplayOutcome(Claim(claimed, recording.ClearTime, "the recording holds"), -1, 0, 0, 0);
@@ -68,6 +72,18 @@ public static class ReplayCheck
             World.Current = previousWorld;
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Why a recording is beyond what a check plays (so a crafted one cannot keep a verifier busy), or null.</summary>
+    static string? Bounds(PlayRecording rec)
+    {
+        if (rec.Frames > MaxFrames) return $"the recording is longer than any play ({rec.Frames} frames)";
+        for (int i = 0; i < rec.FrameRuns; i++)
+        {
+            float t = rec.FrameRunTime[i];
+            if (!(t >= MinFrameTime) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
+        }
+        return null;
     }
 
     static string Claim(double claimed, double actual, string what) =>

@@ -20,6 +20,8 @@ public static class ReplayCommand
     {
         try
         {
+            // The answer is the one line below; the game's own log lines would only bury it.
+            Log.ToConsole = false;
             var recording = PlayRecording.Load(file);
             var outcome = ReplayCheck.Run(recording, build, host);
             if (!outcome.Matches)
