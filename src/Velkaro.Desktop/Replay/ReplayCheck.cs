@@ -49,7 +49,8 @@ public static class ReplayCheck
                 return new ReplayOutcome(Claim(claimed, recording.ClearTime, "the recording holds"), -1, 0, 0, 0);
 
             var playback = new ReplayPlayback(recording);
-            GameBoot.Start(world, settings, new BootOptions { Replay = playback });
+            try { GameBoot.Start(world, settings, new BootOptions { Replay = playback }); }
+            catch (BootException e) { return new ReplayOutcome(e.Message, -1, 0, 0, 0); }
             long limit = recording.Frames + SpareFrames + 60 * 30;
             long frames = 0;
             while (!playback.IsDone && frames < limit)

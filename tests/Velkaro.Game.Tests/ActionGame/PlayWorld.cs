@@ -23,13 +23,18 @@ sealed class PlayWorld : IDisposable
 
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
+    /// <param name="appVersion">the build's version the title compares with the server's</param>
+    /// <param name="seed">runs with the settings in place before the game starts (save data to begin with, a file to find)</param>
+    /// <param name="forgetSave">forget the save data the seed touched, so the game reads the files afresh</param>
+    /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
     /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
     /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null, ReplayPlayback? playback = null, Action<string>? beforeBoot = null)
+    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
+        ReplayPlayback? playback = null, Action<string>? beforeBoot = null)
     {
         this.playback = playback;
         PlayRecorder.Reset();
-        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
+        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
         SaveData.ForgetInstance();
@@ -52,9 +57,18 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true };
+        if (appVersion is not null) settings.AppVersion = appVersion;
+        BuildSettings.Current = settings;
+        if (seed is not null)
+        {
+            seed();
+            if (forgetSave) SaveData.ForgetInstance();
+            else SaveData.WriteAuto();
+        }
         beforeBoot?.Invoke(folder);
-        GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
-            new BootOptions { Stage = stage, Replay = playback });
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback });
+        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 

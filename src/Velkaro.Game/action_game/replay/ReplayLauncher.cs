@@ -22,6 +22,8 @@ public sealed class ReplayLauncher : Component
             StageLauncher.StartOnFirstFrame(rec.StageID);
             return;
         }
+        // The title stays out of the way, as when a run starts straight into a stage.
+        World.Current.Set(new StageLauncher.Mark(rec.StageID));
         var go = new GameObject("ReplayLauncher");
         go.AddComponent<ReplayLauncher>().stageID = rec.StageID;
     }
