@@ -1,0 +1,89 @@
+using Velkaro.Engine;
+using Velkaro.Engine.UI;
+
+namespace Velkaro;
+
+/// <summary>
+/// What the dialog and its plainer twin share: a title, a description and a row of buttons, shown by switching
+/// the window's canvas on and hidden by switching it off, so a hidden dialog costs nothing and takes no press.
+/// Each button of the row reports its place in the row through <see cref="OnButton"/>; the dialog stays open
+/// until its owner calls <see cref="Hide"/>. Showing a dialog while one is shown replaces texts, buttons and
+/// callback, and the earlier callback is never called.
+/// </summary>
+public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWindow<T>
+{
+    public const string OK = "OK";
+    public const string Yes = "Yes";
+    public const string No = "No";
+    static readonly string[] okButtons = { OK };
+    static readonly string[] yesNoButtons = { Yes, No };
+
+    public Label? _Title;
+    public Label? _Description;
+    public Transform? _ButtonContent;
+    public DialogDelegate? _DialogDelegate;
+
+    Canvas? canvas;
+    bool opened;
+
+    Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
+
+    /// <summary>Shown now.</summary>
+    public bool IsShown => OwnCanvas is { Enabled: true };
+
+    protected override void Start()
+    {
+        // A dialog opened before its first frame (the title's notices) stays open.
+        if (OwnCanvas is { } c && !opened) c.Enabled = false;
+    }
+
+    public void Show(string title, string description, DialogDelegate? dialogDelegate, string[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        if (_Title is not null) _Title.Text = title;
+        if (_Description is not null) _Description.Text = description;
+        _DialogDelegate = dialogDelegate;
+        BeforeButtons();
+        var row = _ButtonContent;
+        if (row is not null)
+        {
+            for (int i = 0; i < row.ChildCount; i++)
+            {
+                var button = row.GetChild(i).GameObject;
+                bool used = i < buttons.Length;
+                button.SetActive(used);
+                if (!used) continue;
+                var label = button.GetComponentInChildren<Label>(includeInactive: true);
+                if (label is not null) label.Text = buttons[i];
+            }
+        }
+        opened = true;
+        if (OwnCanvas is { } c) c.Enabled = true;
+        PlayEvents.Record("dialog", title);
+    }
+
+    public void ShowOK(string title, string description, DialogDelegate? dialogDelegate) =>
+        Show(title, description, dialogDelegate, okButtons);
+
+    public void ShowYesNo(string title, string description, DialogDelegate? dialogDelegate) =>
+        Show(title, description, dialogDelegate, yesNoButtons);
+
+    public void Hide()
+    {
+        opened = true;
+        if (OwnCanvas is { } c) c.Enabled = false;
+        _DialogDelegate = null;
+    }
+
+    /// <summary>A button of the row was pressed: its owner hears the button's place in the row.</summary>
+    public void OnButton(Transform t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        var callback = _DialogDelegate;
+        if (callback is null) return;
+        callback(t.SiblingIndex);
+    }
+
+    /// <summary>Work before the button row is filled (the input row of the full dialog).</summary>
+    protected virtual void BeforeButtons() { }
+}
