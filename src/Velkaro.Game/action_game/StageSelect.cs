@@ -54,7 +54,7 @@ public sealed class StageSelect : SingletonComponent<StageSelect>
         var gm = GameManager.Live;
         if (gm?.GameCanvas is { } play) play.Enabled = false;
         ActionUI.Live?.Hide();
-        PlayEvents.Record("window", "stageselect");
+        PlayEvents.Record("stageselect", "show");
     }
 
     public void Hide()
