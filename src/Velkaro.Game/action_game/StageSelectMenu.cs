@@ -7,6 +7,8 @@ namespace Velkaro.ActionGame;
 /// <summary>The stage select's menu: support mail, the privacy policy and a store review, and the information windows.</summary>
 public sealed class StageSelectMenu : SingletonComponent<StageSelectMenu>
 {
+    /// <summary>The dark sheet behind the menu; it comes and goes with it.</summary>
+    public GameObject? _Backdrop;
     bool shownBeforeStart;
 
     public bool IsShown => GameObject.ActiveSelf && Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
@@ -16,17 +18,21 @@ public sealed class StageSelectMenu : SingletonComponent<StageSelectMenu>
         if (shownBeforeStart) return;
         Transform.LocalPosition = Vector3.Zero;
         SetChildren(false);
+        _Backdrop?.SetActive(false);
+        // The menu's own paper goes too; it stays awake (and reachable) from the scene's start until here.
+        GameObject.SetActive(false);
     }
 
     public void Show()
     {
         shownBeforeStart = true;
         SetChildren(true);
+        _Backdrop?.SetActive(true);
         UIAnimation.ShowWindow(Transform, null);
         PlayEvents.Record("window", "menu");
     }
 
-    public void Hide() => UIAnimation.HideWindow(Transform, null);
+    public void Hide() => UIAnimation.HideWindow(Transform, () => _Backdrop?.SetActive(false));
 
     public void OnSupportMail() => SupportMail.OpenMail();
 

@@ -1,3 +1,4 @@
+using Velkaro.Engine;
 using Velkaro.Engine.UI;
 
 namespace Velkaro;
@@ -13,4 +14,6 @@ public interface IFocusable
     RectTransform FocusRect { get; }
     /// <summary>The press a pointer would make, sounds included.</summary>
     void PressByKey();
+    /// <summary>The frame that shows the focus on this control, made by the focus when first needed.</summary>
+    GameObject? FocusFrame { get; set; }
 }

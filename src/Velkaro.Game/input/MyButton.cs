@@ -106,6 +106,8 @@ public class MyButton : Button, IFocusable
 
     public bool CanFocus => IsActiveAndEnabled && IsInteractable();
 
+    public GameObject? FocusFrame { get; set; }
+
     public RectTransform FocusRect => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     public void PressByKey()

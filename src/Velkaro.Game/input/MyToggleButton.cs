@@ -103,6 +103,8 @@ public sealed class MyToggleButton : Component, IPointerDownHandler, IFocusable
 
     public bool CanFocus => IsActiveAndEnabled && _Image is { } img && img.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
+    public GameObject? FocusFrame { get; set; }
+
     public RectTransform FocusRect => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The keyboard's press: the same as a completed press of a finger.</summary>

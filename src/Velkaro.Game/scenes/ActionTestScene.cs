@@ -74,6 +74,7 @@ public static class ActionTestScene
         gm._Complete = ScreensBuilder.BuildClearJingle(canvas.Transform);
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
+        ScreensBuilder.BuildHomeScreens();
         BuildNeighbours();
     }
 
@@ -85,9 +86,6 @@ public static class ActionTestScene
     {
         new GameObject("Config").AddComponent<Config>();
         new GameObject("Banner").AddComponent<Banner>();
-        new GameObject("StageSelect").AddComponent<StageSelect>();
-        new GameObject("MessageManager").AddComponent<MessageManager>();
-        new GameObject("Dialog").AddComponent<Dialog>();
         new GameObject("GamePad").AddComponent<GamePad>();
         new GameObject("MyAds").AddComponent<MyAds>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();

@@ -26,8 +26,7 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     Vector2 heldDirection;
     float heldTime;
     bool repeating;
-    RectTransform? frame;
-    Image[]? bars;
+    readonly Image?[] bars = new Image?[4];
     float pulse;
 
     /// <summary>The control the focus is on, if any.</summary>
@@ -54,7 +53,7 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         }
         if (input.GetButtonDown("Submit")) current?.PressByKey();
         else if (input.GetButtonDown("Cancel")) CancelOf(registry, top)?.PressByKey();
-        Pulse();
+
     }
 
     /// <summary>Puts the focus on a control (a screen may choose where it starts).</summary>
@@ -173,43 +172,35 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     void SetCurrent(IFocusable? control, int layer)
     {
         if (ReferenceEquals(control, current) && layer == currentLayer) return;
+        if (current is not null && current.FocusFrame.Exists()) current.FocusFrame!.SetActive(false);
         current = control;
         currentLayer = layer;
-        var f = Frame();
-        if (control is null)
-        {
-            f.Transform.SetParent(Transform, false);
-            f.GameObject.SetActive(false);
-            return;
-        }
-        f.Transform.SetParent(control.FocusRect.Transform, false);
-        f.Transform.LocalScale = Vector3.One;
-        f.Transform.LocalPosition = Vector3.Zero;
-        f.GameObject.SetActive(true);
-        f.Transform.SetAsLastSibling();
+        if (control is null) return;
+        var frame = control.FocusFrame;
+        if (!frame.Exists()) control.FocusFrame = frame = MakeFrame(control.FocusRect);
+        frame!.Transform.SetAsLastSibling();
+        frame.SetActive(true);
+        var t = frame.Transform;
+        for (int i = 0; i < bars.Length && i < t.ChildCount; i++) bars[i] = t.GetChild(i).GameObject.GetComponent<Image>();
         PlayEvents.Record("focus", control.FocusRect.GameObject.Name);
     }
 
-    /// <summary>Four gold bars just outside the control's edges, drawn over it.</summary>
-    RectTransform Frame()
+    /// <summary>Four gold bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>
+    static GameObject MakeFrame(RectTransform control)
     {
-        if (frame.Exists()) return frame!;
-        frame = RectTransform.Create("FocusFrame");
-        frame.Transform.SetParent(Transform, false);
+        var frame = RectTransform.Create("FocusFrame", control);
         frame.AnchorMin = Vector2.Zero;
         frame.AnchorMax = Vector2.One;
         frame.OffsetMin = new Vector2(-FrameMargin);
         frame.OffsetMax = new Vector2(FrameMargin);
-        bars = new Image[4];
-        bars[0] = Bar("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -FrameThickness), Vector2.Zero);
-        bars[1] = Bar("Bottom", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, FrameThickness));
-        bars[2] = Bar("Left", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(FrameThickness, 0));
-        bars[3] = Bar("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-FrameThickness, 0), Vector2.Zero);
-        frame.GameObject.SetActive(false);
-        return frame;
+        Bar(frame, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -FrameThickness), Vector2.Zero);
+        Bar(frame, "Bottom", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, FrameThickness));
+        Bar(frame, "Left", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(FrameThickness, 0));
+        Bar(frame, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-FrameThickness, 0), Vector2.Zero);
+        return frame.GameObject;
     }
 
-    Image Bar(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    static void Bar(RectTransform frame, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
         var rt = RectTransform.Create(name, frame);
         rt.AnchorMin = anchorMin;
@@ -220,14 +211,14 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         image.Color = FrameColor;
         // The frame shows where the focus is; it must never take a press.
         image.RaycastTarget = false;
-        return image;
     }
 
     void Pulse()
     {
-        if (bars is null || current is null) return;
+        if (current is null) return;
         pulse += Time.UnscaledDeltaTime;
         float a = 0.75f + 0.25f * MathF.Sin(pulse * 6f);
-        for (int i = 0; i < bars.Length; i++) bars[i].Color = FrameColor.WithAlpha(a);
+        for (int i = 0; i < bars.Length; i++)
+            if (bars[i] is { } bar) bar.Color = FrameColor.WithAlpha(a);
     }
 }
