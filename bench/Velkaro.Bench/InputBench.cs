@@ -18,8 +18,10 @@ public class InputBench
     [GlobalSetup]
     public void Setup()
     {
-        devices = new InputSystem();
-        scripted = new InputSystem();
+        // The game's own table, from the shipped content.
+        var map = Velkaro.GameInputMap.Load();
+        devices = new InputSystem(map);
+        scripted = new InputSystem(map);
         // Every frame of the script does something: presses, releases, taps, drags, keys, text.
         var events = new List<ScriptedInputEvent>();
         for (int f = 0; f < 600; f += 4)

@@ -17,7 +17,7 @@ public static class RenderCheckScene
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
-    static void Build(Engine.Scenes.Scene scene)
+    internal static void Build(Engine.Scenes.Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(10, 5.625f, -10);

@@ -52,6 +52,20 @@ public class WindowTests
         Assert.Equal(1, CountOf(log, "no sound device"));
     }
 
+    [Fact]
+    public void A_capture_asked_for_in_a_frame_is_on_disk_when_that_frame_ends()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        var run = VelkaroProcess.Run(new[] { "--scene", CaptureCheckScene.Name, "--frames", "20", "--data-dir", dir },
+            NoSoundCard, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        Assert.Matches(@"capture check: at the end of frame (\d+) \(now \1\) the capture is written", log);
+        using var file = File.OpenRead(Path.Combine(dir, CaptureCheckScene.FileName));
+        var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        Assert.True(DistinctColours(image) > 12, $"only {DistinctColours(image)} colours: the capture holds no drawn picture");
+    }
+
     static int CountOf(string text, string part)
     {
         int n = 0;

@@ -78,6 +78,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         base.Initialize();
         world = new World();
+        // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
+        world.Draw = DrawFrame;
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
         Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
@@ -97,6 +99,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         RenderCheckScene.Register(world);
+        CaptureCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         // A frame rate chosen in the settings takes effect at once.
@@ -160,7 +163,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         graphics.ApplyChanges();
     }
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>The frame's drawing step (after LateUpdate): the picture into its target, then captures of it.</summary>
+    void DrawFrame(World _)
     {
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
@@ -169,11 +173,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         Drawing.RenderTargets.Use(GraphicsDevice, null);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        batch.Begin(samplerState: SamplerState.PointClamp);
-        batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
-        batch.End();
-        base.Draw(gameTime);
 
         framesDrawn++;
         if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -198,6 +197,16 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         }
         if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
         if (recorder is { UntilSeen: true }) Exit();
+    }
+
+    /// <summary>Shows the picture the frame drew, letterboxed into the window.</summary>
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(samplerState: SamplerState.PointClamp);
+        batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
+        batch.End();
+        base.Draw(gameTime);
     }
 
     readonly List<(string path, Waitable done)> captures = new();

@@ -27,7 +27,11 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
 
-    /// <summary>Called between LateUpdate and the end of the frame; the window host draws here. Headless: null.</summary>
+    /// <summary>
+    /// Called after LateUpdate and before the routines waiting for the end of the frame and the deferred
+    /// destroys, so a capture or an end-of-frame routine sees the frame drawn. The window host draws here;
+    /// headless: null.
+    /// </summary>
     public Action<World>? Draw { get; set; }
 
     /// <summary>When true, an exception in a component hook is thrown on; otherwise it is logged and the frame goes on.</summary>
@@ -36,7 +40,11 @@ public sealed partial class World
     /// <summary>Exceptions caught in component hooks since the world started.</summary>
     public int HookErrors { get; private set; }
 
-    readonly List<Component> live = new(256);
+    // Every woken component, and one list per frame hook of those whose type overrides it, all in waking order.
+    readonly ComponentList live = new(256);
+    readonly ComponentList fixedUpdaters = new(64);
+    readonly ComponentList updaters = new(128);
+    readonly ComponentList lateUpdaters = new(32);
     readonly List<Component> pendingStart = new(64);
     List<Component> pendingWake = new(64);
     List<Component> wakeSpare = new(64);
@@ -99,7 +107,7 @@ public sealed partial class World
             clock.InFixedStep = true;
             clock.DeltaTime = FixedStep;
             RunPendingStarts();
-            RunHook(ComponentHooks.FixedUpdate);
+            RunHook(fixedUpdaters, ComponentHooks.FixedUpdate);
             RunSystems(FramePhase.FixedStep, FixedStep);
             clock.InFixedStep = false;
             clock.DeltaTime = dt;
@@ -109,10 +117,10 @@ public sealed partial class World
         clock.StepsLastFrame = steps;
 
         RunPendingStarts();
-        RunHook(ComponentHooks.Update);
+        RunHook(updaters, ComponentHooks.Update);
         Routines.ResumeFrame();
         RunSystems(FramePhase.AfterUpdate, dt);
-        RunHook(ComponentHooks.LateUpdate);
+        RunHook(lateUpdaters, ComponentHooks.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate, dt);
 
         Draw?.Invoke(this);
@@ -129,13 +137,14 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++) list[i].Run(this, dt);
     }
 
-    void RunHook(ComponentHooks hook)
+    // Components that wake during the walk are appended and wait for the next frame (they have not started yet).
+    void RunHook(ComponentList list, ComponentHooks hook)
     {
-        int count = live.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = live[i];
-            if ((c.hooks & hook) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            var c = list[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (hook)
@@ -185,12 +194,31 @@ public sealed partial class World
 
     void CompactLive()
     {
-        for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].destroyed) live.RemoveAt(i);
+        live.Compact();
+        fixedUpdaters.Compact();
+        updaters.Compact();
+        lateUpdaters.Compact();
     }
 
-    /// <summary>Components that woke and are not destroyed, in waking order.</summary>
-    internal IReadOnlyList<Component> LiveComponents => live;
+    /// <summary>Components that woke, in waking order (destroyed ones leave at the end of the frame).</summary>
+    internal IReadOnlyList<Component> LiveComponents => live.Items;
+
+    void Enlist(Component c)
+    {
+        live.Add(c);
+        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        if ((c.hooks & ComponentHooks.Update) != 0) updaters.Add(c);
+        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.Add(c);
+    }
+
+    // Called whenever a woken component is marked destroyed: its entries become tombstones.
+    void Delist(Component c)
+    {
+        live.MarkTombstone();
+        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.MarkTombstone();
+        if ((c.hooks & ComponentHooks.Update) != 0) updaters.MarkTombstone();
+        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.MarkTombstone();
+    }
 
     // ---------------------------------------------------------------- lifecycle
 
@@ -212,7 +240,7 @@ public sealed partial class World
         if (!c.awoken)
         {
             c.awoken = true;
-            live.Add(c);
+            Enlist(c);
             try { c.Awake(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "Awake", e); }
         }
@@ -370,6 +398,7 @@ public sealed partial class World
             {
                 try { c.OnDestroy(); }
                 catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnDestroy", e); }
+                Delist(c);
             }
             c.destroyed = true;
         }
@@ -387,6 +416,7 @@ public sealed partial class World
         {
             try { c.OnDestroy(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnDestroy", e); }
+            Delist(c);
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);

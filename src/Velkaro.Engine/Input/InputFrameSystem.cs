@@ -2,7 +2,7 @@ namespace Velkaro.Engine.Input;
 
 /// <summary>
 /// Applies a world's queued input at the start of every frame. <see cref="Of"/> gives the world's input,
-/// making one with the default table the first time.
+/// making one the first time, with an empty table until the game sets its own.
 /// </summary>
 public sealed class InputFrameSystem : IFrameSystem
 {

@@ -2,7 +2,8 @@ namespace Velkaro.Engine.Input;
 
 /// <summary>
 /// The table of named inputs: which keys, pad buttons and analog sources drive each name the game asks for.
-/// It is data: <see cref="Default"/> is built in, <see cref="InputMapJson"/> loads one from a file.
+/// It is data: <see cref="InputMapJson"/> loads one from a file (the game's comes from its content); a new input
+/// system starts with <see cref="Empty"/>, which binds nothing.
 /// Names are compared exactly (letter case matters), as the game's own input names are.
 /// </summary>
 public sealed class InputMap
@@ -21,8 +22,8 @@ public sealed class InputMap
         }
     }
 
-    /// <summary>The built-in table; see the Input README for what it binds and why.</summary>
-    public static InputMap Default { get; } = DefaultInputMap.Create();
+    /// <summary>A table that binds nothing: every name is unknown until a real table is set.</summary>
+    public static InputMap Empty { get; } = new(System.Array.Empty<InputBinding>());
 
     public IReadOnlyList<InputBinding> Bindings => bindings;
     public int Count => bindings.Length;

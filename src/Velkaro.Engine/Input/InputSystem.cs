@@ -48,7 +48,7 @@ public sealed class InputSystem
 
     public InputSystem(InputMap? map = null)
     {
-        inputs = new NamedInputs(map ?? InputMap.Default);
+        inputs = new NamedInputs(map ?? InputMap.Empty);
     }
 
     /// <summary>

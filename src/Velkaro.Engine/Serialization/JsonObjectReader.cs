@@ -59,7 +59,7 @@ internal static class JsonObjectReader
         }
     }
 
-    static object? ReadValue(JsonElement json, ValueShape shape, object? current, int depth)
+    internal static object? ReadValue(JsonElement json, ValueShape shape, object? current, int depth)
     {
         if (json.ValueKind == JsonValueKind.Null)
             // A value type cannot be null: keep what the field holds.

@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Velkaro.Engine.Serialization;
 
 /// <summary>
-/// Writes an object's serialised fields as JSON. Null references are written as null so that "not set yet"
-/// (a layout list before its first use) survives a save and a load unchanged.
+/// Writes an object's serialised fields as JSON. A list or array field that was never set is written as an
+/// empty array, as every save file of the game holds it (it reads back as an empty list); other null
+/// references are written as null.
 /// </summary>
 internal static class JsonObjectWriter
 {
@@ -48,7 +49,13 @@ internal static class JsonObjectWriter
     {
         if (value == null)
         {
-            writer.WriteNullValue();
+            if (shape.Kind is ShapeKind.List or ShapeKind.Array)
+            {
+                writer.WriteStartArray();
+                writer.WriteEndArray();
+            }
+            else
+                writer.WriteNullValue();
             return;
         }
         switch (shape.Kind)

@@ -80,6 +80,44 @@ internal sealed class ValueShape
         }
     }
 
+    /// <summary>
+    /// The shape of one field's type, on its own: for setting a single field by name without describing (or
+    /// being able to describe) the whole object that holds it.
+    /// </summary>
+    public static ValueShape OfFieldType(Type type)
+    {
+        lock (Gate)
+        {
+            Added.Clear();
+            try
+            {
+                return Of(type);
+            }
+            catch
+            {
+                foreach (var t in Added)
+                    Cache.Remove(t);
+                throw;
+            }
+            finally
+            {
+                Added.Clear();
+            }
+        }
+    }
+
+    /// <summary>A serialised field of the type or its base classes, by name; null when it has none of that name.</summary>
+    public static FieldInfo? SerialisedField(Type type, string name)
+    {
+        for (Type? t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            var field = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (field is not null)
+                return IsSerialised(field) ? field : null;
+        }
+        return null;
+    }
+
     static void Register(Type type, ValueShape shape)
     {
         Cache[type] = shape;

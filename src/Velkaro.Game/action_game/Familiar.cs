@@ -41,8 +41,13 @@ public sealed class Familiar : SingletonComponent<Familiar>
     /// <summary>Raised after every bomb it drops.</summary>
     public event Action? OnDropBomb;
 
+    /// <summary>Share of the braking distance it plans for on the way home, so it slows down in time and never overshoots.</summary>
+    public const float BrakeShare = 0.5f;
+
     Rigidbody2D? body;
     Rigidbody2D? Body => body ??= GetComponent<Rigidbody2D>();
+    Rigidbody2D? heroineBody;
+    Player? heroineOfBody;
 
     protected override void Start()
     {
@@ -109,7 +114,39 @@ public sealed class Familiar : SingletonComponent<Familiar>
             GameObject.SetActive(false);
             return;
         }
-        Body?.AddForce(Vector2.Normalize(d) * _FollowSpeed, ForceMode2D.Force);
+        var b = Body;
+        if (b is null) return;
+        b.AddForce(ReturnForce(d, b.Velocity, HeroineVelocity(heroine), _FollowSpeed, b.Mass, Time.FixedDeltaTime), ForceMode2D.Force);
+    }
+
+    /// <summary>
+    /// The pull home, at most <paramref name="followSpeed"/> strong. A plain pull towards her with nothing to take
+    /// away the sideways speed lets it circle her for ever; so it steers: it wants to fly straight at her (moving
+    /// along with her), only as fast as it can still brake before it gets there, and spends its force on the
+    /// difference between that and how it flies now.
+    /// </summary>
+    public static Vector2 ReturnForce(Vector2 toHome, Vector2 velocity, Vector2 homeVelocity, float followSpeed, float mass, float dt)
+    {
+        float distance = toHome.Length();
+        if (distance <= 0f || followSpeed <= 0f || mass <= 0f || dt <= 0f) return Vector2.Zero;
+        float accel = followSpeed / mass;
+        float speed = MathF.Sqrt(2f * accel * distance * BrakeShare);
+        var wanted = toHome / distance * speed + homeVelocity;
+        var change = wanted - velocity;
+        float most = accel * dt;
+        float length = change.Length();
+        if (length > most) change *= most / length;
+        return change * (mass / dt);
+    }
+
+    Vector2 HeroineVelocity(Player heroine)
+    {
+        if (!ReferenceEquals(heroineOfBody, heroine))
+        {
+            heroineOfBody = heroine;
+            heroineBody = heroine.GetComponent<Rigidbody2D>();
+        }
+        return heroineBody is null ? Vector2.Zero : heroineBody.Velocity;
     }
 
     /// <summary>A wall right ahead in the scatter direction.</summary>

@@ -20,8 +20,7 @@ public sealed partial class GameManager
         Player.Live?.InitStageStart();
 
         int stage = StageID;
-        var result = PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
-            stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
+        var result = DecideResult();
         double clearTime = result.ClearTime;
         GamePad.Instance?.Hide();
 
@@ -36,12 +35,7 @@ public sealed partial class GameManager
         Result.Instance?.Show(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
         if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;
 
-        if (result.FirstMissionClear) stage.SetMissionClear(true);
-        if (result.NewRecord)
-        {
-            stage.SetClear(true);
-            stage.SetClearTime(clearTime);
-        }
+        StoreProgress(result);
         if (!result.WritesSave) yield break;
         SaveData.WriteAuto();
         if (!result.NewRecord) yield break;
@@ -55,5 +49,39 @@ public sealed partial class GameManager
         world = records.GetRecordScore(stage);
         if (world is not null && !(score.Value < world.Value)) yield break;
         yield return records.YieldableSaveRecord(stage, score);
+    }
+
+    // Set at a clear until its progress is stored, so a window closed during the jingle still keeps the clear.
+    bool clearPending;
+
+    PlayResult DecideResult()
+    {
+        int stage = StageID;
+        return PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
+            stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
+    }
+
+    void StoreProgress(PlayResult result)
+    {
+        clearPending = false;
+        int stage = StageID;
+        if (result.FirstMissionClear) stage.SetMissionClear(true);
+        if (result.NewRecord)
+        {
+            stage.SetClear(true);
+            stage.SetClearTime(result.ClearTime);
+        }
+    }
+
+    /// <summary>
+    /// The game is closing: a clear whose result has not been shown yet is stored and written now, as the result
+    /// would have. True when something was written.
+    /// </summary>
+    public bool StorePendingClear()
+    {
+        if (!clearPending) return false;
+        var result = DecideResult();
+        StoreProgress(result);
+        return result.WritesSave && SaveData.WriteAuto();
     }
 }

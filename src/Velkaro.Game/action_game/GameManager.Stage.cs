@@ -9,9 +9,14 @@ public sealed partial class GameManager
     public void InitStage(int stageID, bool showBanner)
     {
         // A stage without a template (not in the catalogue, or its file missing) cannot be played: the error is
-        // logged and the player stays where she is, with nothing changed.
+        // logged and nothing changes. Asked from the stage select, the player stays there; asked from a play
+        // (next stage, retry) behind a covered screen, she is led home rather than left in the dark.
         var template = stageID.GetStage();
-        if (template is null) return;
+        if (template is null)
+        {
+            if (CurrentStage is not null) ToHome(false);
+            return;
+        }
 
         if (GameCanvas is not null) GameCanvas.Enabled = true;
         ActionUI.Instance?.Show();

@@ -131,6 +131,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             }
             SetState(State.Complete);
             EndTime = Time.Now;
+            clearPending = true;
             PlayEvents.Record("clear", StageID.ToStageNumberStr());
             _Complete?.Play();
             return;

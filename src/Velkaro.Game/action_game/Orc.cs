@@ -48,7 +48,12 @@ public class Orc : Component
     public void PhysicsUpdateKnokback()
     {
         _KnokbackTimeCount -= Time.FixedDeltaTime;
-        if (_KnokbackTimeCount <= 0f) IsKnokback = false;
+        if (_KnokbackTimeCount > 0f) return;
+        IsKnokback = false;
+        // The push lasts as long as the knock-back and no longer. The floors are slippery, so an orc that does not
+        // walk by itself (a wizard, a chaser) would otherwise slide on to the next wall.
+        var b = Body;
+        if (b is not null) b.Velocity = new Vector2(0f, b.Velocity.Y);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

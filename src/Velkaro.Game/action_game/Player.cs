@@ -99,16 +99,16 @@ public sealed partial class Player : SingletonComponent<Player>
 
     protected override void Start()
     {
-        JumpBt = MyTouch.GetTouchInfo("Jump");
-        FamiliarBt = MyTouch.GetTouchInfo("SP");
-        BombBt = MyTouch.GetTouchInfo("Bomb");
-        AttackBt = MyTouch.GetTouchInfo("Attack");
-        MenuBt = MyTouch.GetTouchInfo("Menu");
-        LeftBt = MyTouch.GetTouchInfo("Left");
-        RightBt = MyTouch.GetTouchInfo("Right");
-        DownBt = MyTouch.GetTouchInfo("Down");
-        HomeBt = MyTouch.GetTouchInfo("Home");
-        RetryBt = MyTouch.GetTouchInfo("Retry");
+        JumpBt = MyTouch.GetTouchInfo(TouchName.Jump);
+        FamiliarBt = MyTouch.GetTouchInfo(TouchName.SP);
+        BombBt = MyTouch.GetTouchInfo(TouchName.Bomb);
+        AttackBt = MyTouch.GetTouchInfo(TouchName.Attack);
+        MenuBt = MyTouch.GetTouchInfo(TouchName.Menu);
+        LeftBt = MyTouch.GetTouchInfo(TouchName.Left);
+        RightBt = MyTouch.GetTouchInfo(TouchName.Right);
+        DownBt = MyTouch.GetTouchInfo(TouchName.Down);
+        HomeBt = MyTouch.GetTouchInfo(TouchName.Home);
+        RetryBt = MyTouch.GetTouchInfo(TouchName.Retry);
     }
 
     /// <summary>Ready for a stage: still, alive, not punching, familiar home, no press from before counting.</summary>

@@ -26,6 +26,7 @@ public static class GameBoot
         Directory.CreateDirectory(settings.DataFolder);
         // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
         Velkaro.Engine.UI.EventSystem.Of(world);
+        GameInputMap.Apply(world);
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
@@ -53,6 +54,8 @@ public static class GameBoot
     /// <summary>The window is closing: finish every write so nothing the player did is lost.</summary>
     public static void Shutdown()
     {
+        // Every store writes at once when it changes; only a clear waits for its result window to be stored.
+        Velkaro.ActionGame.GameManager.Live?.StorePendingClear();
         PlayEvents.Record("shutdown");
     }
 }

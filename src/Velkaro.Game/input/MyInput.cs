@@ -29,8 +29,8 @@ public sealed class MyInput : Component
     public static Vector3 WorldStartCameraPosition { get; private set; }
     public static Vector3 WorldPosition { get; private set; }
 
-    /// <summary>The main camera; with none, screen points are taken as world points.</summary>
-    public static IScreenToWorld? Camera { get; set; }
+    /// <summary>The main camera this tracker measures through; with none, screen points are taken as world points.</summary>
+    public IScreenToWorld? Camera { get; set; }
 
     /// <summary>
     /// Whether the tracker listens. Every set drops the touch in progress, so a touch that spans a switch
@@ -84,7 +84,7 @@ public sealed class MyInput : Component
     }
 
     /// <summary>One frame of the tracker, given the primary pointer's state.</summary>
-    internal static void Step(bool wentDown, bool wentUp, bool held, Vector2 pointer)
+    internal void Step(bool wentDown, bool wentUp, bool held, Vector2 pointer)
     {
         TouchDown = false;
         TouchUp = false;
@@ -118,19 +118,19 @@ public sealed class MyInput : Component
         if (Touch) Touch = false;
     }
 
-    static void Follow(Vector3 screen)
+    void Follow(Vector3 screen)
     {
         WorldPosition = ToWorld(screen);
         WorldSwipeDistance = (WorldPosition - WorldStartPosition) - (CameraNow() - WorldStartCameraPosition);
         ScreenPosition = screen;
     }
 
-    static Vector3 ToWorld(Vector3 screen)
+    Vector3 ToWorld(Vector3 screen)
     {
         if (Camera is null) return screen;
         var w = Camera.ScreenToWorldPoint(screen);
         return new Vector3(w.X, w.Y, 0f);
     }
 
-    static Vector3 CameraNow() => Camera?.CameraPosition ?? Vector3.Zero;
+    Vector3 CameraNow() => Camera?.CameraPosition ?? Vector3.Zero;
 }

@@ -37,10 +37,10 @@ public sealed class MyTouchInfo
     public bool IsDrag;
     /// <summary>Game clock (seconds) of the last press or key-down.</summary>
     public float DownStartTime;
-    /// <summary>The area's pixel-to-reference factor at the last press (divide by it for screen pixels).</summary>
+    /// <summary>The area's pixel-to-reference factor at the last press (divide by it for pixels, still y up).</summary>
     public float Scaling;
     public int PointerId;
-    /// <summary>Where the press began, in reference units.</summary>
+    /// <summary>Where the press began, in reference units (the controls' canvas: origin bottom-left, y up).</summary>
     public Vector2 DownPosition;
     /// <summary>Where the pressing pointer is now, in reference units.</summary>
     public Vector2 Position;

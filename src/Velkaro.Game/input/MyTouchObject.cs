@@ -8,7 +8,9 @@ namespace Velkaro;
 /// <summary>
 /// An on-screen area that turns the fingers (and one mirrored key or pad button) into the flags of the
 /// named record <see cref="TouchName"/>. Gameplay never sees the area, only the record.
-/// Positions in the record are reference units: screen pixels times <see cref="_Scaling"/>.
+/// Positions in the record are reference units, the units of the canvas that holds the controls: origin at the
+/// bottom-left, y up (so <see cref="MyTouchInfo.DragAngle"/> turns counter-clockwise and a drag can be added to a
+/// control's anchored position). Pointer events come in window pixels, y down; they are converted once, here.
 /// </summary>
 public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IDragHandler
 {
@@ -29,6 +31,8 @@ public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool IsActive = true;
 
     MyTouchInfo? info;
+    // The screen size the scaling was worked out for; a resized window works it out again.
+    int scalingScreenVersion = -1;
 
     public MyTouchInfo TouchInfo => info ??= MyTouch.GetTouchInfo(TouchName);
 
@@ -36,10 +40,23 @@ public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         _InitPosition = Transform.LocalPosition;
         _InitScale = Transform.LocalScale;
-        _Scaling = TouchAreaScaling.Of(this);
+        RefreshScaling();
         if (string.IsNullOrEmpty(TouchName)) TouchName = GameObject.Name;
         info = MyTouch.GetTouchInfo(TouchName);
         info.TouchObject = this;
+    }
+
+    void RefreshScaling()
+    {
+        _Scaling = TouchAreaScaling.Of(this);
+        scalingScreenVersion = Screen.Version;
+    }
+
+    /// <summary>A window position (pixels, y down) in reference units (y up), with the scaling of the screen now.</summary>
+    public Vector2 ToReference(Vector2 screenPosition)
+    {
+        if (scalingScreenVersion != Screen.Version) RefreshScaling();
+        return UISpace.ScreenToView(screenPosition) * _Scaling;
     }
 
     /// <summary>Back to the layout it started with (the pad layout editor's reset).</summary>
@@ -54,7 +71,7 @@ public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Shows or hides the control; the plain area has nothing to show.</summary>
     public virtual void SetActive(bool flag) { }
 
-    // ---- pointer events from the UI event system (positions in screen pixels)
+    // ---- pointer events from the UI event system (positions in window pixels, y down)
 
     // Every movement of the pressing finger counts, not only those past the event system's drag threshold.
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
@@ -68,12 +85,13 @@ public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, 
     void IPointerExitHandler.OnPointerExit(PointerEventData e) => OnPointerExit(e.PointerId, e.Position);
     void IDragHandler.OnDrag(PointerEventData e) => OnDrag(e.PointerId, e.Position);
 
+    /// <summary>The pressing pointer moved (window pixels, y down).</summary>
     public virtual void OnDrag(int pointerId, Vector2 screenPosition)
     {
         var r = TouchInfo;
         if (pointerId != r.PointerId) return;
         r.IsDrag = true;
-        r.Position = screenPosition * _Scaling;
+        r.Position = ToReference(screenPosition);
         // Once it has strayed, coming back does not make it a click again.
         if (r.DragVector.LengthSquared() > ClickDistanceSquared) r.IsClickPrev = false;
     }
@@ -83,12 +101,12 @@ public class MyTouchObject : Component, IPointerDownHandler, IPointerUpHandler, 
         var r = TouchInfo;
         // A second finger on an area already held changes nothing.
         if (r.IsPressTouch) return;
+        var p = ToReference(screenPosition);
         r.PointerId = pointerId;
         r.Scaling = _Scaling;
         r.IsPressTouch = true;
         r.IsDownTouch = true;
         r.IsClickPrev = true;
-        var p = screenPosition * _Scaling;
         r.Position = p;
         r.OldPosition = p;
         r.DownPosition = p;

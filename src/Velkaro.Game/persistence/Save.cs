@@ -9,6 +9,9 @@ namespace Velkaro;
 /// </summary>
 public static class Save
 {
+    /// <summary>How files reach the disk (a test swaps in one that fails halfway).</summary>
+    internal static SaveFileWriter Writer { get; set; } = new();
+
     /// <summary>
     /// Writes the object to the file (name with extension, in the data folder). The old file is replaced only
     /// once the new one is complete on disk, and kept as "name.bak". Failures are passed on; the old file stays.
@@ -17,13 +20,12 @@ public static class Save
     {
         ArgumentNullException.ThrowIfNull(data);
         string path = PathOf(filename);
-        if (SaveFileRecovery.IsHeld(path))
-            throw new SaveFileException(filename,
-                "the file could not be read at start and could not be moved aside, so it is not overwritten");
+        if (SaveFileRecovery.HeldReason(path) is { } held)
+            throw new SaveFileException(filename, held);
         // Everything that can fail for reasons of the data happens before any file is touched.
         string json = JsonFile.ToJson(data, pretty: true);
         string payload = BuildSettings.Current.Development ? json : SaveCipher.Encipher(json, SavePassPhrase.Current());
-        SaveFileWriter.WriteReplacing(path, SaveFileLayout.Compose(payload));
+        Writer.WriteReplacing(path, SaveFileLayout.Compose(payload));
     }
 
     /// <summary>

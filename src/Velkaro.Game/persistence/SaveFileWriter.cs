@@ -6,21 +6,21 @@ namespace Velkaro;
 /// the disk, and then take the target's place in one rename. The replaced version stays beside it as ".bak",
 /// which the loader falls back to when the main file cannot be read.
 /// </summary>
-internal static class SaveFileWriter
+internal sealed class SaveFileWriter
 {
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Tests wrap the temporary file's stream here to break a write halfway.</summary>
-    internal static Func<Stream, Stream>? StreamHook;
+    /// <summary>Wraps the temporary file's stream (a test breaks a write halfway with it); null: written as is.</summary>
+    public Func<Stream, Stream>? WrapStream { get; init; }
 
-    /// <summary>Tests force the copy-then-rename way that file systems without hard links take.</summary>
-    internal static bool ForceCopyReplace;
+    /// <summary>Takes the copy-then-rename way that file systems without hard links take, even where links work.</summary>
+    public bool CopyInsteadOfLink { get; init; }
 
     public static string BackupOf(string path) => path + BackupSuffix;
     public static string TemporaryOf(string path) => path + TemporarySuffix;
 
-    public static void WriteReplacing(string path, byte[] bytes)
+    public void WriteReplacing(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temporary = TemporaryOf(path);
@@ -28,7 +28,7 @@ internal static class SaveFileWriter
         {
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                Stream stream = StreamHook?.Invoke(file) ?? file;
+                Stream stream = WrapStream?.Invoke(file) ?? file;
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush();
                 file.Flush(flushToDisk: true);
@@ -42,7 +42,7 @@ internal static class SaveFileWriter
         }
     }
 
-    static void Replace(string temporary, string path)
+    void Replace(string temporary, string path)
     {
         if (!File.Exists(path))
         {
@@ -50,7 +50,7 @@ internal static class SaveFileWriter
             return;
         }
         string backup = BackupOf(path);
-        if (!ForceCopyReplace)
+        if (!CopyInsteadOfLink)
         {
             try
             {

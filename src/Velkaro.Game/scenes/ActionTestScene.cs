@@ -41,9 +41,8 @@ public static class ActionTestScene
         playCamera.OrthographicSize = ViewHeight * 0.5f;
 
         var input = new GameObject("MyInput");
-        input.AddComponent<MyInput>();
         // Taps are measured through the main camera, as everything in the scene that reads them expects.
-        MyInput.Camera = new CameraPoints(main);
+        input.AddComponent<MyInput>().Camera = new CameraPoints(main);
 
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();

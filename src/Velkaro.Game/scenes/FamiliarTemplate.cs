@@ -4,7 +4,7 @@ using Velkaro.Engine.Physics;
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The familiar: a flyer without shapes, pulled home by a force. No air drag: a scatter flies at exactly its
+/// The familiar: a flyer without shapes, steered home by a force. No air drag: a scatter flies at exactly its
 /// speed, so the drops come at exactly their distances.
 /// </summary>
 public static class FamiliarTemplate

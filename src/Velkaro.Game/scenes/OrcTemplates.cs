@@ -14,7 +14,6 @@ public static class OrcTemplates
     public const float FootRadius = 0.45f;
     /// <summary>Orcs fall under three times the world's gravity, like the heroine's own.</summary>
     public const float GravityScale = 3f;
-    public const float WizardDrag = 4f;
 
     public static readonly ObjectTemplate Walker = new(WalkerName, BuildWalker);
     public static readonly ObjectTemplate Wizard = new(WizardName, BuildWizard);
@@ -44,8 +43,6 @@ public static class OrcTemplates
     static GameObject BuildWizard()
     {
         var go = Base(WizardName, "orc_wizard", out var sheet);
-        // The wizard never walks, so nothing else would stop the slide of a knock-back on the slippery floors.
-        go.GetComponent<Rigidbody2D>()!.LinearDrag = WizardDrag;
         var b = new AnimatorControllerBuilder(WizardName).Bool("Attack");
         var l = b.Layer("Base Layer");
         l.State("idle", SheetClips.From(sheet, "idle")).State("attack", SheetClips.From(sheet, "attack")).DefaultState("idle");

@@ -8,24 +8,24 @@ namespace Velkaro.ActionGame;
 
 /// <summary>
 /// The ten play controls: pictures on the play canvas, each a touch area writing its named record and mirroring
-/// the input-manager button the keyboard and game pad drive (see the engine's input table).
+/// the named input the keyboard and game pad drive (bound in the content's "input.json").
 /// </summary>
 public static class TouchPad
 {
     /// <summary>Record name, input-manager button, picture, anchor corner (0 or 1 per axis), offset from it in reference units.</summary>
     public static readonly (string TouchName, string KeyAxesName, string Picture, Vector2 Anchor, Vector2 Offset)[] Buttons =
     {
-        ("Left", "Left", "left", new(0, 0), new(70, 130)),
-        ("Right", "Right", "right", new(0, 0), new(190, 130)),
-        ("Down", "Down", "down", new(0, 0), new(130, 50)),
-        ("Jump", "Jump", "jump", new(1, 0), new(-70, 130)),
-        ("Attack", "Fire1", "attack", new(1, 0), new(-190, 90)),
-        ("Bomb", "Fire2", "bomb", new(1, 0), new(-190, 210)),
-        ("SP", "Fire3", "special", new(1, 0), new(-70, 250)),
+        (TouchName.Left, InputName.Left, "left", new(0, 0), new(70, 130)),
+        (TouchName.Right, InputName.Right, "right", new(0, 0), new(190, 130)),
+        (TouchName.Down, InputName.Down, "down", new(0, 0), new(130, 50)),
+        (TouchName.Jump, InputName.Jump, "jump", new(1, 0), new(-70, 130)),
+        (TouchName.Attack, InputName.Fire1, "attack", new(1, 0), new(-190, 90)),
+        (TouchName.Bomb, InputName.Fire2, "bomb", new(1, 0), new(-190, 210)),
+        (TouchName.SP, InputName.Fire3, "special", new(1, 0), new(-70, 250)),
         // Along the top right, clear of the HUD's bomb stock (top left) and time (top middle).
-        ("Menu", "Fire4", "menu", new(1, 1), new(-60, -60)),
-        ("Retry", "Retry", "retry", new(1, 1), new(-170, -60)),
-        ("Home", "Home", "home", new(1, 1), new(-280, -60)),
+        (TouchName.Menu, InputName.Fire4, "menu", new(1, 1), new(-60, -60)),
+        (TouchName.Retry, InputName.Retry, "retry", new(1, 1), new(-170, -60)),
+        (TouchName.Home, InputName.Home, "home", new(1, 1), new(-280, -60)),
     };
 
     public const float ButtonSize = 100f;

@@ -48,21 +48,29 @@ public class InputMapTests
     }
 
     [Fact]
-    public void The_default_map_has_every_input_name_of_the_game()
+    public void A_new_input_system_binds_nothing_until_it_is_given_a_table()
     {
-        string[] names =
-        [
-            "Horizontal", "Vertical", "Fire1", "Fire2", "Fire3", "Jump", "Mouse X", "Mouse Y", "Mouse ScrollWheel",
-            "Submit", "Cancel", "Fire4", "A", "Left", "Right", "Down", "Retry", "Home",
-        ];
-        Assert.Equal(names, InputMap.Default.Bindings.Select(b => b.Name));
+        var input = new InputSystem();
+        Assert.Equal(0, input.Map.Count);
+        Assert.False(input.HasButton("Jump"));
+        input.Map = TestInputMap.Standard;
+        Assert.True(input.HasButton("Jump"));
     }
 
     [Fact]
-    public void The_readme_shows_the_default_table_exactly()
+    public void The_readme_table_is_written_from_a_map()
     {
         string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Velkaro.Engine", "Input", "README.md"));
-        Assert.Contains(InputMapMarkdown.ToTable(InputMap.Default), readme.ReplaceLineEndings("\n"));
+        Assert.Contains(InputMapMarkdown.ToTable(InputMapJson.Parse(ReadmeExample(readme), "README")), readme.ReplaceLineEndings("\n"));
+    }
+
+    /// <summary>The JSON example of the README's map file section.</summary>
+    static string ReadmeExample(string readme)
+    {
+        int section = readme.IndexOf("## Input map files", StringComparison.Ordinal);
+        int start = readme.IndexOf("```json", section, StringComparison.Ordinal) + "```json".Length;
+        int end = readme.IndexOf("```", start, StringComparison.Ordinal);
+        return readme[start..end];
     }
 
     static string RepositoryRoot()

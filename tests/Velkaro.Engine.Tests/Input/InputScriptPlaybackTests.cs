@@ -8,7 +8,7 @@ public class InputScriptPlaybackTests
     [Fact]
     public void Script_events_land_on_their_frames_counted_from_the_start_of_play()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.BeginFrame();
         input.BeginFrame(); // the script starts late: its frames count from the next frame
         input.PlayScript(InputScript.Parse("""
@@ -44,7 +44,7 @@ public class InputScriptPlaybackTests
     [Fact]
     public void A_script_and_the_keyboard_hold_one_button_together()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.PlayScript(InputScript.Parse("""[{"frame": 0, "press": "Jump"}, {"frame": 2, "release": "Jump"}]"""));
         input.Frame(InputEvent.KeyDown(Key.W)); // script frame 0
         input.Frame(InputEvent.KeyUp(Key.W));   // 1: the script still holds
@@ -56,7 +56,7 @@ public class InputScriptPlaybackTests
     [Fact]
     public void Stopping_a_script_releases_what_it_held_on_the_next_frame()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.PlayScript(InputScript.Parse("""[{"frame": 0, "press": "Fire2"}, {"frame": 50, "release": "Fire2"}]"""));
         input.BeginFrame();
         Assert.True(input.IsScriptPlaying);

@@ -10,7 +10,7 @@ public class PointerTests
     [Fact]
     public void A_mouse_press_goes_through_its_phases_over_frames()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerDown(0, 10, 20));
         Assert.Equal(TouchPhase.Began, Assert.Single(input.Touches.ToArray()).Phase);
         Assert.Equal((true, true, false), Primary(input));
@@ -43,7 +43,7 @@ public class PointerTests
     [Fact]
     public void A_click_between_two_frames_shows_began_then_ended()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerDown(0, 5, 5), InputEvent.PointerUp(0, 5, 5));
         Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
         Assert.True(input.PointerDown);
@@ -55,7 +55,7 @@ public class PointerTests
     [Fact]
     public void Two_fingers_are_tracked_apart_and_the_first_stays_primary()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerDown(7, 100, 100));
         input.Frame(InputEvent.PointerDown(9, 300, 100), InputEvent.PointerMove(7, 110, 100));
         Assert.Equal(new[] { (7, TouchPhase.Moved), (9, TouchPhase.Began) }, input.Touches.ToArray().Select(t => (t.Id, t.Phase)));
@@ -86,7 +86,7 @@ public class PointerTests
     [Fact]
     public void Ups_and_moves_of_a_finger_that_is_not_down_change_nothing()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerDown(3, 10, 10));
         input.Frame(InputEvent.PointerUp(4, 0, 0), InputEvent.PointerMove(4, 1, 1), InputEvent.PointerDown(3, 99, 99));
         Touch t = Assert.Single(input.Touches.ToArray());
@@ -96,7 +96,7 @@ public class PointerTests
     [Fact]
     public void The_hovering_mouse_moves_the_pointer_position_but_is_no_touch()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerMove(0, 40, 50));
         Assert.Equal(0, input.TouchCount);
         Assert.False(input.PointerHeld);
@@ -107,7 +107,7 @@ public class PointerTests
     [Fact]
     public void A_cancelled_touch_is_not_a_release()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.PointerDown(5, 10, 10));
         input.Frame(InputEvent.PointerCancel(5));
         Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).Phase);
@@ -121,7 +121,7 @@ public class PointerTests
     [Fact]
     public void Typed_text_and_wheel_last_one_frame()
     {
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         input.Frame(InputEvent.Text('a'), InputEvent.Text('\u3042'), InputEvent.Text('\b'), InputEvent.Wheel(-1));
         Assert.Equal("a\u3042\b", input.TypedText.ToString());
         Assert.Equal(-1f, input.WheelDelta);
@@ -134,7 +134,7 @@ public class PointerTests
     public void More_touches_than_slots_are_ignored_with_one_warning()
     {
         using var log = new LogCapture();
-        var input = new InputSystem();
+        var input = new InputSystem(TestInputMap.Standard);
         for (int id = 1; id <= InputSystem.MaxTouches + 2; id++) input.Post(InputEvent.PointerDown(id, id, id));
         input.BeginFrame();
         Assert.Equal(InputSystem.MaxTouches, input.TouchCount);

@@ -64,6 +64,26 @@ public class JsonValueFormTests
         Assert.Equal(2, root.GetProperty("Parts").GetArrayLength());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("PartArray").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("Missing").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("NoPart").ValueKind);
+    }
+
+    public class Unset
+    {
+        public List<int>? NoList;
+        public string[]? NoArray;
+        public List<Part?> Holes = new() { null };
+    }
+
+    [Fact]
+    public void Lists_and_arrays_never_set_are_written_as_empty_arrays()
+    {
+        var root = Root(JsonFile.ToJson(new Unset()));
+        Assert.Equal("[]", root.GetProperty("NoList").GetRawText());
+        Assert.Equal("[]", root.GetProperty("NoArray").GetRawText());
+        Assert.Equal("[null]", root.GetProperty("Holes").GetRawText());
+        var copy = JsonFile.FromJson<Unset>(JsonFile.ToJson(new Unset()));
+        Assert.Empty(copy.NoList!);
+        Assert.Empty(copy.NoArray!);
     }
 
     [Fact]
@@ -91,7 +111,7 @@ public class JsonValueFormTests
         Assert.Equal(original.Numbers, copy.Numbers);
         Assert.Equal(original.Speeds, copy.Speeds);
         Assert.Null(copy.Missing);
-        Assert.Null(copy.NoList);
+        Assert.Empty(copy.NoList!);
         Assert.Null(copy.NoPart);
     }
 

@@ -110,4 +110,31 @@ public class FamiliarTests
         Assert.Equal(0.4, drops.Times[0], 2);
         Assert.Equal(Familiar.State.Scatter, f._State);
     }
+
+    /// <summary>Where it may be and how it may fly when it is called home: sideways, away, from below the floor.</summary>
+    public static TheoryData<float, float, float, float> ReturnStarts => new()
+    {
+        { 3f, 0.5f, 0f, 5f },     // out ahead, flying up: a plain pull lets it orbit her
+        { 3f, 0.5f, 0f, -5f },
+        { -4f, 2f, -5f, 3f },
+        { 0f, -2f, 4f, 0f },      // below the floor, flying sideways
+        { 6f, 3f, 5f, 0f },       // still flying away at scatter speed
+        { 0.4f, 0.5f, 0f, 8f },   // just beside home but fast
+        { 1f, 6f, 0f, 0f },       // high above, at rest
+    };
+
+    [Theory]
+    [MemberData(nameof(ReturnStarts))]
+    public void Called_home_from_anywhere_it_always_arrives_and_vanishes(float dx, float dy, float vx, float vy)
+    {
+        var (w, f, _) = Setup(0);
+        using var _w = w;
+        var body = f.GetComponent<Velkaro.Engine.Physics.Rigidbody2D>()!;
+        f.GameObject.SetActive(true);
+        f._State = Familiar.State.FollowPlayer;
+        body.Position = new Vector2(w.Heroine.Transform.Position.X + dx, w.Heroine.Transform.Position.Y + dy);
+        body.Velocity = new Vector2(vx, vy);
+        Assert.True(w.RunUntil(() => !f.GameObject.ActiveSelf, 180),
+            $"still flying after 3 s at {f.Transform.Position} moving {body.Velocity}, her at {w.Heroine.Transform.Position}");
+    }
 }

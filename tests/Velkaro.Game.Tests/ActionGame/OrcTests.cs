@@ -85,7 +85,6 @@ public class OrcTests
         {
             // Keep it within reach: the knock-back pushes it away each time.
             orc.Transform.Position = new Vector3(w.Heroine.Transform.Position.X + 1.6f, 1, 0);
-            orc.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;   // a chaser does not walk, so nothing stops its slide
             Physics2D.SyncTransforms();
             Punch(w);
             Assert.Equal(3 - hit, orc.HP);
@@ -106,6 +105,26 @@ public class OrcTests
         Assert.True(orc.GetComponent<Rigidbody2D>()!.Velocity.X > 1f);
         w.Seconds(0.5);
         Assert.False(orc.IsKnokback);
+    }
+
+    [Theory]
+    [InlineData(EnemyMove.Chase)]
+    [InlineData(EnemyMove.Escape)]
+    [InlineData(null)]      // the wizard
+    public void An_orc_that_does_not_walk_comes_to_rest_when_its_knock_back_is_over(EnemyMove? move)
+    {
+        using var w = new PlayWorld();
+        var arena = Arena.Room().Start(5, 1);
+        w.StartArena(move is { } m ? arena.Walker(6.6f, 1, right: true, hp: 5, move: m) : arena.Wizard(6.6f, 1, right: false, hp: 5, attackDuration: 99f));
+        var orc = w.Manager.CurrentStage!._Enemys[0];
+        Punch(w);
+        Assert.Equal(4, orc.HP);
+        Assert.True(w.RunUntil(() => !orc.IsKnokback, 60));
+        float x = orc.Transform.Position.X;
+        Assert.True(x > 6.7f, $"not pushed: {x}");
+        w.Seconds(1);
+        Assert.Equal(x, orc.Transform.Position.X, 2);
+        Assert.Equal(0f, orc.GetComponent<Rigidbody2D>()!.Velocity.X, 3);
     }
 
     [Fact]

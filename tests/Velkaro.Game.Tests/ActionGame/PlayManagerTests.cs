@@ -235,4 +235,19 @@ public class PlayManagerTests
         Assert.DoesNotContain(w.Events.Skip(seen), e => e.Kind is "state" or "stage" or "fade" or "pad" or "banner");
         Assert.Contains(w.LogLines, l => l.Level == LogLevel.Error && l.Text.StartsWith($"stage {stage} ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_retry_of_a_stage_that_can_no_longer_be_built_leads_home()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        StageCatalogue.Current.StageGroupList[0].StageList[0] = "000999";
+        w.Manager.RetryStage();
+        w.Seconds(1);
+        Assert.True(w.Saw("stageselect"), w.Story());
+        Assert.Null(w.Manager.CurrentStage);
+        Assert.Equal(State.Wait, w.Manager.PlayState);
+        Assert.False(w.Heroine.GameObject.ActiveSelf);
+        Assert.Equal("in", w.Events.Last(e => e.Kind == "fade").Detail);
+    }
 }

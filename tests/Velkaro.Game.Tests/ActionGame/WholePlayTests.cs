@@ -61,4 +61,21 @@ public class WholePlayTests
         Assert.False(1003.IsClear());
         Assert.Equal(0, 1003.GetClearTime());
     }
+
+    [Fact]
+    public void A_window_closed_during_the_clear_jingle_keeps_the_clear()
+    {
+        using var w = new PlayWorld(1000, ScriptFor("001000"));
+        Assert.True(w.RunUntil(() => w.Saw("clear"), 60 * 120), w.Story());
+        Assert.False(w.Saw("result"));
+
+        GameBoot.Shutdown();
+        SaveData.ForgetInstance();
+        Assert.True(1000.IsClear(), w.Story());
+        Assert.True(1000.IsMissionClear(), w.Story());
+        Assert.InRange(1000.GetClearTime(), 0.001, w.Manager.CurrentStage!.MissionTime);
+
+        // The result window that would have come stores nothing twice, and a second close writes nothing.
+        Assert.False(w.Manager.StorePendingClear());
+    }
 }

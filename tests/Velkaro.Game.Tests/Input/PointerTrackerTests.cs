@@ -12,11 +12,14 @@ public class PointerTrackerTests
         public Vector3 ScreenToWorldPoint(Vector3 s) => new(s.X / 10f + CameraPosition.X, s.Y / 10f + CameraPosition.Y, 5f);
     }
 
-    static MovingCamera Fresh()
+    MyInput tracker = null!;
+
+    MovingCamera Fresh()
     {
         new World();
         var cam = new MovingCamera();
-        MyInput.Camera = cam;
+        tracker = new GameObject("MyInput").AddComponent<MyInput>();
+        tracker.Camera = cam;
         MyInput.Init();
         return cam;
     }
@@ -29,14 +32,14 @@ public class PointerTrackerTests
     public void A_release_is_a_tap_only_under_a_quarter_unit_of_world_movement(float pixels, bool tap)
     {
         Fresh();
-        MyInput.Step(true, false, true, new(100, 100));
+        tracker.Step(true, false, true, new(100, 100));
         Assert.True(MyInput.TouchDown && MyInput.Touch);
-        MyInput.Step(false, true, false, new(100 + pixels, 100));
+        tracker.Step(false, true, false, new(100 + pixels, 100));
         Assert.True(MyInput.TouchUp);
         Assert.Equal(tap, MyInput.Tap);
         Assert.False(MyInput.Touch);
         Assert.Equal(0f, MyInput.WorldPosition.Z);
-        MyInput.Step(false, false, false, new(0, 0));
+        tracker.Step(false, false, false, new(0, 0));
         Assert.False(MyInput.TouchUp || MyInput.Tap);
         Assert.Equal(Vector3.Zero, MyInput.WorldSwipeDistance);
     }
@@ -45,11 +48,11 @@ public class PointerTrackerTests
     public void The_cameras_own_movement_is_taken_out_so_a_still_finger_taps_while_the_view_scrolls()
     {
         var cam = Fresh();
-        MyInput.Step(true, false, true, new(100, 100));
+        tracker.Step(true, false, true, new(100, 100));
         cam.CameraPosition = new(3, 0, 0);
-        MyInput.Step(false, false, true, new(100, 100));
+        tracker.Step(false, false, true, new(100, 100));
         Assert.Equal(Vector3.Zero, MyInput.WorldSwipeDistance);
-        MyInput.Step(false, true, false, new(100, 100));
+        tracker.Step(false, true, false, new(100, 100));
         Assert.True(MyInput.Tap);
     }
 
@@ -58,11 +61,11 @@ public class PointerTrackerTests
     {
         Fresh();
         MyInput.Enable = false;
-        MyInput.Step(true, false, true, new(100, 100));
+        tracker.Step(true, false, true, new(100, 100));
         Assert.False(MyInput.TouchDown);
         MyInput.Enable = true;
-        MyInput.Step(false, false, true, new(100, 100));
-        MyInput.Step(false, true, false, new(100, 100));
+        tracker.Step(false, false, true, new(100, 100));
+        tracker.Step(false, true, false, new(100, 100));
         Assert.True(MyInput.TouchUp);
         Assert.False(MyInput.Tap);
     }
@@ -71,10 +74,10 @@ public class PointerTrackerTests
     public void Switching_the_tracker_drops_the_touch_in_progress()
     {
         Fresh();
-        MyInput.Step(true, false, true, new(100, 100));
+        tracker.Step(true, false, true, new(100, 100));
         MyInput.Enable = true;
         Assert.False(MyInput.Touch);
-        MyInput.Step(false, true, false, new(100, 100));
+        tracker.Step(false, true, false, new(100, 100));
         Assert.False(MyInput.Tap);
     }
 

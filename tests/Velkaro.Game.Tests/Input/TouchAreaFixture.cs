@@ -15,6 +15,8 @@ sealed class TouchAreaFixture
     public TouchAreaFixture(string keyAxesName = "")
     {
         World.RethrowHookErrors = true;
+        Velkaro.Game.Tests.Core.ShippedContent.Use();
+        GameInputMap.Apply(World);
         var go = new GameObject("Area");
         Area = go.AddComponent<MyTouchObject>();
         Area.TouchName = "test-" + Guid.NewGuid().ToString("N");

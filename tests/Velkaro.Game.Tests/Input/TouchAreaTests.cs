@@ -69,7 +69,8 @@ public class TouchAreaTests
         var f = new TouchAreaFixture();
         f.Area._Scaling = 2f;
         f.Down(10, 20);
-        Assert.Equal(new(20, 40), f.Record.DownPosition);
+        // Window pixels are y down from the top; reference units y up from the bottom of the 720-pixel screen.
+        Assert.Equal(new(20, (720 - 20) * 2), f.Record.DownPosition);
         Assert.Equal(2f, f.Record.Scaling);
         f.Move(15, 20);
         Assert.Equal(new(10, 0), f.Record.DragDeltaVector);

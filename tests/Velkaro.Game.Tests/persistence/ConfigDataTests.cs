@@ -49,6 +49,10 @@ public class ConfigDataTests : SaveFolderTest
         Assert.Equal("{\"_text\":\"Swipe\",\"_index\":0}", root.GetProperty("AxisType").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.Equal(-35, root.GetProperty("ViewPosition").GetProperty("y").GetSingle());
         Assert.Equal(0, root.GetProperty("messageSpeed").GetInt32());
+        // Lists and arrays never set are written as empty arrays; an unset text stays null.
+        foreach (var list in new[] { "KeyConfigs", "BattleKeyConfigs", "KeyConfigNameList", "KeyConfigValueList" })
+            Assert.Equal("[]", root.GetProperty(list).GetRawText());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("UpdateLog").ValueKind);
     }
 
     [Fact]

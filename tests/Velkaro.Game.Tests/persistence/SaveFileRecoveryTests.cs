@@ -179,18 +179,81 @@ public class SaveFileRecoveryTests : SaveFolderTest
         Assert.Null(SaveData.LoadProblem);
     }
 
-    [Fact]
-    public void A_malformed_pass_phrase_setting_sets_the_save_aside_without_losing_it()
+    public static TheoryData<string?, bool> PassPhraseFaults => new()
+    {
+        // the setting, and whether the build reading the release save is a development build
+        { "bad", false },
+        { "", false },
+        { null, true },
+        { "short1", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassPhraseFaults))]
+    public void An_unusable_pass_phrase_setting_moves_nothing_writes_nothing_and_says_so(string? setting, bool development)
     {
         SaveData.Instance.Master = -1;
         SaveData.WriteAuto();
+        SaveData.Instance.Master = -2;
+        SaveData.WriteAuto();
         SaveData.ForgetInstance();
-        byte[] saved = File.ReadAllBytes(PathOf("auto.json"));
-        BuildSettings.Current.SavePassPhrase = "bad";
+        var before = FilesInFolder().ToDictionary(n => n, n => File.ReadAllBytes(PathOf(n)));
+        Development = development;
+        BuildSettings.Current.SavePassPhrase = setting!;
 
         Assert.Equal(-5, SaveData.Instance.Master);
-        Assert.Contains("SavePassPhrase", SaveData.LoadProblem!.Reason);
-        Assert.Equal(saved, File.ReadAllBytes(PathOf(SaveData.LoadProblem.KeptAs!)));
+        var problem = SaveData.LoadProblem!;
+        Assert.True(problem.BuildFault);
+        Assert.Null(problem.KeptAs);
+        Assert.False(problem.UsedBackup);
+        Assert.Contains("SavePassPhrase", problem.Reason);
+        Assert.Contains("left as they are", problem.ToString());
+
+        SaveData.Instance.Flags["stage000001"] = true;
         Assert.False(SaveData.WriteAuto());
+        Assert.Contains("pass phrase", SaveData.WriteProblem);
+        Assert.Equal(before.Keys, FilesInFolder());
+        foreach (var (name, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(PathOf(name)));
+
+        // Once the build is fixed, the very same files read as before.
+        SaveData.ForgetInstance();
+        SaveFileRecovery.ForgetHeldFiles();
+        BuildSettings.Current.SavePassPhrase = PassPhrase;
+        Assert.Equal(-2, SaveData.Instance.Master);
+        Assert.Null(SaveData.LoadProblem);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF")]
+    [InlineData("\uFEFF   \n\t\n")]
+    public void An_empty_main_file_beside_a_good_copy_loads_the_copy_and_keeps_it(string content)
+    {
+        SaveData.Instance.Master = -1;
+        SaveData.WriteAuto();
+        SaveData.Instance.Master = -2;
+        SaveData.WriteAuto();
+        SaveData.ForgetInstance();
+        File.WriteAllText(PathOf("auto.json"), content, new UTF8Encoding(false));
+
+        Assert.Equal(-1, SaveData.Instance.Master);
+        Assert.True(SaveData.LoadProblem!.UsedBackup);
+        Assert.Contains("empty", SaveData.LoadProblem.Reason);
+
+        // The next writes must never push the empty file over the only good copy.
+        Assert.True(SaveData.WriteAuto());
+        Assert.Equal(-1, Save.Read<SaveData>("auto.json.bak")!.Master);
+        SaveData.ForgetInstance();
+        Assert.Equal(-1, SaveData.Instance.Master);
+        Assert.Null(SaveData.LoadProblem);
+    }
+
+    [Fact]
+    public void An_empty_main_file_without_a_copy_is_simply_no_save()
+    {
+        File.WriteAllText(PathOf("auto.json"), "  \n");
+        Assert.Equal(-5, SaveData.Instance.Master);
+        Assert.Null(SaveData.LoadProblem);
     }
 }

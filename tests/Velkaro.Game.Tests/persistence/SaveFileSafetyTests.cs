@@ -47,7 +47,7 @@ public class SaveFileSafetyTests : SaveFolderTest
         Save.Write("sample.json", new Sample { Count = 1 });
         byte[] before = File.ReadAllBytes(PathOf("sample.json"));
 
-        SaveFileWriter.StreamHook = s => new FailingStream(s, before.Length / 2);
+        Save.Writer = new SaveFileWriter { WrapStream = s => new FailingStream(s, before.Length / 2) };
         var e = Assert.Throws<IOException>(() => Save.Write("sample.json", new Sample { Count = 2 }));
         Assert.Contains("simulated", e.Message);
 
@@ -64,13 +64,13 @@ public class SaveFileSafetyTests : SaveFolderTest
         byte[] before = File.ReadAllBytes(PathOf("auto.json"));
 
         SaveData.Instance.Master = -30;
-        SaveFileWriter.StreamHook = s => new FailingStream(s, 10);
+        Save.Writer = new SaveFileWriter { WrapStream = s => new FailingStream(s, 10) };
         Assert.False(SaveData.WriteAuto());
         Assert.Contains("simulated", SaveData.WriteProblem);
         Assert.Contains(ErrorLines, l => l.Contains("auto.json") && l.Contains("simulated"));
         Assert.Equal(before, File.ReadAllBytes(PathOf("auto.json")));
 
-        SaveFileWriter.StreamHook = null;
+        Save.Writer = new SaveFileWriter();
         Assert.True(SaveData.WriteAuto());
         Assert.Null(SaveData.WriteProblem);
         SaveData.ForgetInstance();
@@ -82,7 +82,7 @@ public class SaveFileSafetyTests : SaveFolderTest
     [InlineData(true)]
     public void Each_write_keeps_the_previous_version_as_the_backup(bool copyInsteadOfLink)
     {
-        SaveFileWriter.ForceCopyReplace = copyInsteadOfLink;
+        Save.Writer = new SaveFileWriter { CopyInsteadOfLink = copyInsteadOfLink };
         Save.Write("sample.json", new Sample { Count = 1 });
         Assert.False(File.Exists(PathOf("sample.json.bak")));
 

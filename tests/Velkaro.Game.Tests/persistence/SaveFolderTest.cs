@@ -51,8 +51,7 @@ public abstract class SaveFolderTest : IDisposable
         ConfigData.ForgetInstance();
         SaveFileRecovery.ForgetHeldFiles();
         SaveFileRecovery.MoveFile = (from, to) => File.Move(from, to, overwrite: false);
-        SaveFileWriter.StreamHook = null;
-        SaveFileWriter.ForceCopyReplace = false;
+        Save.Writer = new SaveFileWriter();
     }
 
     public void Dispose()

@@ -1,15 +1,17 @@
-namespace Velkaro.Engine.Input;
+using Velkaro.Engine.Input;
+
+namespace Velkaro.Engine.Tests.Input;
 
 /// <summary>
-/// The table the game ships with. Arrow players keep their right hand on the arrows and their left on Z X C V;
+/// A full table for the engine's own input tests, shaped like the one the game ships in its content. Arrow players keep their right hand on the arrows and their left on Z X C V;
 /// WASD players use J K L for the same actions. Up and W jump as well as Space, because that is where a
 /// platformer player's thumb expects it. On a pad: A jumps, X B Y are the actions, Start opens the menu,
 /// and the stick drives Left / Right / Down like the direction pad.
 /// Key A already means Left, so the input named "A" sits on V instead.
 /// </summary>
-internal static class DefaultInputMap
+public static class TestInputMap
 {
-    public static InputMap Create() => new(
+    public static InputMap Standard { get; } = new(
     [
         new InputBinding
         {
