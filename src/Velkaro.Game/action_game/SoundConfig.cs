@@ -32,12 +32,18 @@ public sealed class SoundConfig : SingletonComponent<SoundConfig>
 
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
 
-    protected override void OnAwake()
+    bool bound;
+
+    protected override void OnAwake() => RebindSliders();
+
+    /// <summary>Listens to the sliders given (once; the builder gives them after the window wakes).</summary>
+    public void RebindSliders()
     {
-        if (!IsRegistered) return;
-        Master?.OnValueChanged.AddListener(_ => OnMasterVolumeChange());
-        BGM?.OnValueChanged.AddListener(_ => OnBGMVolumeChange());
-        SE?.OnValueChanged.AddListener(_ => OnSEVolumeChange());
+        if (bound || !IsRegistered || Master is null || BGM is null || SE is null) return;
+        bound = true;
+        Master.OnValueChanged.AddListener(_ => OnMasterVolumeChange());
+        BGM.OnValueChanged.AddListener(_ => OnBGMVolumeChange());
+        SE.OnValueChanged.AddListener(_ => OnSEVolumeChange());
     }
 
     protected override void Start()

@@ -46,11 +46,14 @@ public sealed class Title : SingletonComponent<Title>
             p.LocalPosition = Vector3.Zero;
             p.GameObject.SetActive(false);
         }
+        // The advert break's banner loads now, hidden, so it is ready by the first stage.
+        MyAds.Live?.RequestBanner(AdSize.MediumRectangle, AdPosition.Top, false);
         Log.Message(string.Create(CultureInfo.InvariantCulture, $"screen dpi {Velkaro.Engine.UI.Screen.Dpi}"));
     }
 
     protected override void Start()
     {
+        GamePad.Live?.Hide();
         var select = Select;
         if (World.Current.Get<StageLauncher.Mark>() is not null)
         {

@@ -173,6 +173,10 @@ public class PlayManagerTests
         w.Manager.NextStage();
         w.Seconds(1);
         Assert.Equal(banners + 1, w.Events.Count(e => e.Kind == "banner" && e.Detail == "show"));
+        // The break waits for the player; closing it leads on into the stage.
+        Assert.Equal(0, w.Manager.BannerShowCount2);
+        Banner.Live!.OnClose();
+        w.Seconds(1);
         Assert.Equal(1, w.Manager.BannerShowCount2);
         Assert.Equal(1, w.Manager.StageID);
     }
