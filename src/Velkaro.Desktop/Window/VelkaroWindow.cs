@@ -35,6 +35,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.WorldDrawer worldDrawer = null!;
     Drawing.UIDrawer uiDrawer = null!;
     Drawing.HostOverlay overlay = null!;
+    Drawing.AdvertDrawer adverts = null!;
+    bool advertMouseHeld;
     Action<string>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
@@ -100,6 +102,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
         RenderCheckScene.Register(world);
         CaptureCheckScene.Register(world);
+        AdvertCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         // A frame rate chosen in the settings takes effect at once.
@@ -126,6 +129,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
+        adverts = new Drawing.AdvertDrawer(GraphicsDevice, textures, text);
         SystemServices.Busy = overlay;
         shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
@@ -137,11 +141,41 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
         if (Pressed(keys, Keys.F12)) screenshotPending = true;
+        // A full-screen advert takes the keys and the mouse, as an advert network's own screen would.
+        bool advertUp = AdvertInput(keys);
         lastKeys = keys;
 
-        deviceInput.Poll(IsActive, PictureRectangle(), ReferenceWidth, ReferenceHeight);
+        deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
         world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+    }
+
+    /// <summary>While a full-screen advert is up: its close button, Escape, Enter or the pad's B or Start close it when it may close.</summary>
+    bool AdvertInput(KeyboardState keys)
+    {
+        var network = HouseAdNetwork.Of(world);
+        if (network?.FullScreen is null)
+        {
+            advertMouseHeld = false;
+            return false;
+        }
+        if (!IsActive) return true;
+        var mouse = Mouse.GetState();
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        bool click = down && !advertMouseHeld;
+        advertMouseHeld = down;
+        var pad = Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One);
+        bool key = Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space)
+            || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed;
+        if (click)
+        {
+            var picture = PictureRectangle();
+            float sx = (float)ReferenceWidth / picture.Width, sy = (float)ReferenceHeight / picture.Height;
+            var at = new Point((int)((mouse.X - picture.X) * sx), (int)((mouse.Y - picture.Y) * sy));
+            if (Drawing.AdvertDrawer.CloseRectangle(ReferenceWidth).Contains(at)) key = true;
+        }
+        if (key) network.PressClose();
+        return true;
     }
 
     bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
@@ -171,6 +205,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         worldDrawer.Draw(world, batch, screen);
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        adverts.Draw(world, batch, ReferenceWidth, ReferenceHeight);
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         Drawing.RenderTargets.Use(GraphicsDevice, null);
 
