@@ -27,6 +27,7 @@ public sealed class HouseBannerView : IBannerView
         Size = size;
         Position = position;
         Pixels = pixels;
+        PixelSize = SizeOnScreen(size);
     }
 
     public void Load(AdRequest request)
@@ -59,20 +60,19 @@ public sealed class HouseBannerView : IBannerView
         destroyed = true;
     }
 
-    /// <summary>Width and height in screen pixels, from density-independent pixels at the screen's density.</summary>
-    public (float Width, float Height) PixelSize
+    /// <summary>Width and height in screen pixels, from density-independent pixels at the screen's density when it was made.</summary>
+    public (float Width, float Height) PixelSize { get; }
+
+    static (float, float) SizeOnScreen(AdSize size)
     {
-        get
+        var device = SystemServices.Device();
+        float perDp = device.Dpi / 160f;
+        return size switch
         {
-            var device = SystemServices.Device();
-            float perDp = device.Dpi / 160f;
-            return Size switch
-            {
-                AdSize.MediumRectangle => (300 * perDp, 250 * perDp),
-                AdSize.SmartBanner => (device.ScreenWidth, SmartHeight(device.ScreenHeight)),
-                _ => (320 * perDp, 50 * perDp),
-            };
-        }
+            AdSize.MediumRectangle => (300 * perDp, 250 * perDp),
+            AdSize.SmartBanner => (device.ScreenWidth, SmartHeight(device.ScreenHeight)),
+            _ => (320 * perDp, 50 * perDp),
+        };
     }
 
     static float SmartHeight(int screenHeight) => screenHeight <= 1200 ? 96 : screenHeight <= 2160 ? 150 : 270;
