@@ -175,22 +175,35 @@ public sealed class ButtonConfigUi : SingletonComponent<ButtonConfigUi>
                 GamePadBackground?.SetActive(false);
                 yield break;
             }
-            for (int i = 0; i < _Buttons.Length; i++) Edit(_Buttons[i], _Buttons[i].TouchInfo);
+            if (wasPressed.Length != _Buttons.Length) wasPressed = new bool[_Buttons.Length];
+            for (int i = 0; i < _Buttons.Length; i++)
+            {
+                // A press starts when the finger goes down. The down latch alone is not enough: the heroine's
+                // physics step, which runs between the pointer events and this routine, lowers every latch while
+                // play is held; the held flag stays up until the finger lifts.
+                var r = _Buttons[i].TouchInfo;
+                bool now = r.IsPressTouch || r.IsDownTouch;
+                bool started = now && !wasPressed[i];
+                wasPressed[i] = r.IsPressTouch;
+                Edit(_Buttons[i], r, started);
+            }
             MyTouch.EndUpdate();
             yield return null;
         }
     }
 
-    void Edit(MyTouchObject control, MyTouchInfo record)
+    bool[] wasPressed = Array.Empty<bool>();
+
+    void Edit(MyTouchObject control, MyTouchInfo record, bool pressStarted)
     {
         var t = control.Transform;
         switch (_ConfigType)
         {
             case ConfigType.ZoomOut:
-                if (record.IsDownTouch) Resize(t, -ScaleStep);
+                if (pressStarted) Resize(t, -ScaleStep);
                 break;
             case ConfigType.ZoomIn:
-                if (record.IsDownTouch) Resize(t, ScaleStep);
+                if (pressStarted) Resize(t, ScaleStep);
                 break;
             case ConfigType.Move:
                 if (record.IsDrag) MoveBy(control, record.DragDeltaVector);

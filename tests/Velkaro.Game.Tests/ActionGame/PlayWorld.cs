@@ -29,6 +29,8 @@ sealed class PlayWorld : IDisposable
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
         SaveData.ForgetInstance();
+        // The configuration is read from this run's folder at start, as the game does on a fresh machine.
+        ConfigData.ForgetInstance();
         previousToConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += CollectLog;
@@ -54,6 +56,9 @@ sealed class PlayWorld : IDisposable
     }
 
     public InputSystem Input => InputFrameSystem.Of(World);
+
+    /// <summary>The data folder of this run (saves and the configuration).</summary>
+    public string Folder => folder;
     public GameManager Manager => GameManager.Live!;
     public Player Heroine => Player.Live!;
 
@@ -151,6 +156,7 @@ sealed class PlayWorld : IDisposable
         Log.ToConsole = previousToConsole;
         BuildSettings.Current = previousSettings;
         SaveData.ForgetInstance();
+        ConfigData.ForgetInstance();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }
