@@ -23,7 +23,8 @@ sealed class PlayWorld : IDisposable
 
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null)
+    /// <param name="prepare">runs with the data folder before the game starts (files a player already has)</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, Action<string>? prepare = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -50,8 +51,15 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
-        GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
-            new BootOptions { Stage = stage });
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true };
+        if (prepare is not null)
+        {
+            BuildSettings.Current = settings;
+            prepare(folder);
+            ConfigData.ForgetInstance();
+            SaveData.ForgetInstance();
+        }
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage });
         Frame();
     }
 
