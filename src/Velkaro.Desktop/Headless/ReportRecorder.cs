@@ -12,6 +12,9 @@ public sealed class ReportRecorder : IDisposable
 
     public HeadlessReport Report { get; } = new();
 
+    /// <summary>The "until" event asked for (kind or kind:detail), or null.</summary>
+    public string? Until => untilKind is null ? null : untilDetail is null ? untilKind : untilKind + ":" + untilDetail;
+
     /// <summary>True once the event named by "until" has been recorded.</summary>
     public bool UntilSeen { get; private set; }
 

@@ -42,6 +42,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     KeyboardState lastKeys;
     long framesDrawn;
     bool screenshotPending;
+    long untilSeenAt = -1;
 
     public int ExitCode { get; private set; }
 
@@ -225,13 +226,17 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenCapture.SaveTarget(screen, file);
             Log.Message($"screenshot saved to {file}");
         }
-        if (screenshotPath is not null && framesDrawn == screenshotFrame)
+        // With --until, the screenshot is --frame frames after that event (a screen reached by play, not by time).
+        bool untilPicture = screenshotPath is not null && recorder?.Until is not null;
+        if (untilPicture && untilSeenAt < 0 && recorder!.UntilSeen) untilSeenAt = framesDrawn;
+        long shotAt = untilPicture ? (untilSeenAt < 0 ? -1 : untilSeenAt + screenshotFrame) : screenshotFrame;
+        if (screenshotPath is not null && framesDrawn == shotAt)
         {
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
         if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
-        if (recorder is { UntilSeen: true }) Exit();
+        if (!untilPicture && recorder is { UntilSeen: true }) Exit();
     }
 
     /// <summary>Shows the picture the frame drew, letterboxed into the window.</summary>

@@ -45,7 +45,11 @@ public sealed class ButtonConfigUi : SingletonComponent<ButtonConfigUi>
     /// <summary>Canvas units one press of a keyboard move button moves the chosen control.</summary>
     public const float KeyMoveStep = 10f;
 
-    readonly DialogDelegate hideDialog = _ => Dialog.Live?.Hide();
+    readonly DialogDelegate hideDialog = _ =>
+    {
+        Dialog.Live?.Hide();
+        PlayEvents.Record("hint", "closed");
+    };
     readonly DialogDelegate resetAnswer;
 
     public ButtonConfigUi()
