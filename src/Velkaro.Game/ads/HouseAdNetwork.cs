@@ -132,7 +132,11 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
             if (loads[i].DueAt > now + 1e-9) continue;
             var load = loads[i];
             loads.RemoveAt(i--);
-            load.Done(load.Advert);
+            // Like a network fetching its creative with the advert: the picture is read now, not when it shows,
+            // and an advert whose picture is missing has not loaded.
+            var advert = load.Advert;
+            if (advert is not null && Resources.Load<Velkaro.Engine.Graphics.Texture>(advert.Picture) is null) advert = null;
+            load.Done(advert);
         }
         if (ShownBanner is { } banner) banner.Seconds += Time.UnscaledDeltaTime;
         if (FullScreen is { } screen)
