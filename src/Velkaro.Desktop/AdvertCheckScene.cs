@@ -3,8 +3,9 @@ using Velkaro.Engine;
 namespace Velkaro.Desktop;
 
 /// <summary>
-/// "AdvertCheck": the house network's interstitial, or with <c>--set AdvertCheck=rewarded</c> its rewarded panel,
-/// shown as soon as it has loaded, over a plain screen; a screenshot shows the host's advert view at a glance.
+/// "AdvertCheck": the house network's interstitial shown as soon as it has loaded, over a plain screen; with
+/// VELKARO_ADVERT_CHECK=rewarded its rewarded panel, with =break the advert break round the banner. A screenshot
+/// shows the host's advert views at a glance.
 /// </summary>
 public static class AdvertCheckScene
 {
@@ -14,9 +15,12 @@ public static class AdvertCheckScene
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Velkaro.Engine.Graphics.Camera>();
-        new GameObject("MyAds").AddComponent<MyAds>();
+        new GameObject("MyAds").AddComponent<MyAds>().RequestBanner(AdSize.MediumRectangle, AdPosition.Top, false);
+        if (Mode == "break") Velkaro.ActionGame.ScreensBuilder.BuildAdvertBreak();
         new GameObject("ShowWhenLoaded").AddComponent<ShowWhenLoaded>();
     });
+
+    static string? Mode => Environment.GetEnvironmentVariable("VELKARO_ADVERT_CHECK");
 
     sealed class ShowWhenLoaded : Component
     {
@@ -26,7 +30,14 @@ public static class AdvertCheckScene
         {
             var ads = MyAds.Live;
             if (shown || ads is null) return;
-            if (Environment.GetEnvironmentVariable("VELKARO_ADVERT_CHECK") == "rewarded")
+            if (Mode == "break")
+            {
+                if (!ads.IsBannerLoaded) return;
+                shown = true;
+                Velkaro.ActionGame.Banner.Live?.Show(() => Log.Message("advert check: break closed"));
+                return;
+            }
+            if (Mode == "rewarded")
             {
                 if (!ads.CanShowRewardedVideo()) return;
                 shown = true;

@@ -84,7 +84,11 @@ public sealed class MyAds : SingletonComponent<MyAds>
         network.Initialize(appId);
         RequestInterstitial();
         RequestRewardedVideo();
+        // A banner asked for before the manager woke (or on the network before) is asked for again here.
+        if (bannerRequested) LoadBanner();
     }
+
+    bool bannerRequested;
 
     // ---------------------------------------------------------------- requests
 
@@ -122,6 +126,7 @@ public sealed class MyAds : SingletonComponent<MyAds>
 
     void LoadBanner()
     {
+        bannerRequested = true;
         IsBannerLoaded = false;
         Banner?.Destroy();
         Banner = null;

@@ -19,6 +19,7 @@ public static partial class ScreensBuilder
     public const string BgmCaption = "BGM";
     public const string SeCaption = "効果音";
     public const string AdvertBreakCaption = "スポンサー";
+    public const string AdvertBreakNext = "とじるとステージがはじまります";
 
     /// <summary>The settings screens sit over the play and its windows, under the dialogs.</summary>
     public const int SettingsSortOrder = 120;
@@ -143,15 +144,18 @@ public static partial class ScreensBuilder
         var sheet = screen.GameObject.AddComponent<Image>();
         sheet.Color = new Color(0.08f, 0.07f, 0.12f, 0.92f);
         var t = screen.Transform;
-        UiParts.Text("Caption", t, AdvertBreakCaption, 34, new Vector2(0, 300), new Vector2(600, 50), TextAnchor.MiddleCenter, Color.White);
+        // The banner sits at the top of the screen, drawn by the network over this sheet; the texts keep below it.
+        UiParts.Text("Caption", t, AdvertBreakCaption, 34, new Vector2(0, 150), new Vector2(600, 50), TextAnchor.MiddleCenter, Color.White);
+        UiParts.Text("Next", t, AdvertBreakNext, 28, new Vector2(0, 80), new Vector2(900, 44), TextAnchor.MiddleCenter, Color.White);
         // Where a banner sits when none is drawn by the network: a placeholder, hidden at start.
-        var sample = UiParts.Picture("SampleBanner", t, "ad_rectangle", new Vector2(0, 60), new Vector2(300, 250));
+        var sample = UiParts.Picture("SampleBanner", t, "ad_rectangle", new Vector2(0, 235), new Vector2(300, 250));
+        sample.GameObject.AddComponent<MediumRectangleBanner>();
         var close = UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -250), new Vector2(260, 72), () => Banner.Live?.OnClose());
         close.IsCancel = true;
         close.IsDefaultFocus = true;
         var banner = root.GameObject.AddComponent<Banner>();
         banner.SampleBanner = sample.GameObject;
-        var timeline = new TimelineAsset { Name = "AdvertBreak", FixedDuration = 1.0 };
+        var timeline = new TimelineAsset { Name = "AdvertBreak" };
         Show(timeline, close.GameObject, 1.0, 3600);
         banner.TimelinePlayer = Player(root.GameObject, timeline);
         root.GameObject.GetComponent<Canvas>()!.Enabled = false;
