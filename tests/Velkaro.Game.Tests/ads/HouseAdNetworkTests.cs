@@ -6,6 +6,9 @@ namespace Velkaro.Game.Tests.Ads;
 /// <summary>The house network under the advert manager: loading takes a moment, full-screen adverts close by the player's press.</summary>
 public class HouseAdNetworkTests : GameTest
 {
+    // The adverts' pictures are read as they load.
+    public HouseAdNetworkTests() => ShippedContent.Use();
+
     static HouseAdCatalogue Catalogue() => new()
     {
         Banner = { new HouseAdvert { Name = "b", Picture = "ui/ad_rectangle" } },
@@ -57,11 +60,18 @@ public class HouseAdNetworkTests : GameTest
     }
 
     [Theory]
-    [InlineData(false, true)]   // unreachable
-    [InlineData(true, false)]   // nothing of that kind to serve
-    public void A_load_fails_without_the_network_or_an_advert_to_serve(bool reachable, bool hasAdverts)
+    [InlineData(false, "all")]      // unreachable
+    [InlineData(true, "none")]      // nothing of that kind to serve
+    [InlineData(true, "missing")]   // its picture is not in the content
+    public void A_load_fails_without_the_network_an_advert_to_serve_or_its_picture(bool reachable, string adverts)
     {
-        var house = new HouseAdNetwork(hasAdverts ? Catalogue() : new HouseAdCatalogue(), () => reachable);
+        var catalogue = adverts switch
+        {
+            "all" => Catalogue(),
+            "missing" => new HouseAdCatalogue { Interstitial = { new HouseAdvert { Name = "gone", Picture = "ui/no_such_advert" } } },
+            _ => new HouseAdCatalogue(),
+        };
+        var house = new HouseAdNetwork(catalogue, () => reachable);
         var ads = new GameObject("MyAds").AddComponent<MyAds>();
         var events = new List<PlayEvent>();
         PlayEvents.Recorded += events.Add;
