@@ -15,7 +15,12 @@ public static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    /// <summary>Registers this scene and the other check scenes (see <see cref="ShatterCheckScene"/>).</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Name, Build);
+        ShatterCheckScene.Register(world);
+    }
 
     internal static void Build(Engine.Scenes.Scene scene)
     {

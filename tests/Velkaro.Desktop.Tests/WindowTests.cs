@@ -16,11 +16,11 @@ public class WindowTests
         return path;
     }
 
-    internal static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir)
+    internal static ImageResult Screenshot(string scene, out VelkaroProcess.Result run, out string dir, int frame = 10)
     {
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
-        run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", "10", "--data-dir", dir },
+        run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", frame.ToString(), "--data-dir", dir },
             NoSoundCard, wrapper: "xvfb-run");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         using var file = File.OpenRead(png);

@@ -19,7 +19,7 @@ while IFS= read -r -d '' f; do
 done < <(find "$tmp" -type f -print0 | sort -z)
 
 # Files in the art folders that the tool no longer makes are stale.
-for dir in content/sprites content/tiles content/backgrounds content/ui; do
+for dir in content/sprites content/tiles content/backgrounds content/ui content/effects; do
   [ -d "$repo/$dir" ] || continue
   while IFS= read -r -d '' f; do
     rel="${f#"$repo"/}"

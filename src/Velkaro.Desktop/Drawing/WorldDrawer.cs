@@ -62,7 +62,7 @@ public sealed class WorldDrawer
             RenderTargets.Use(device, target);
             camera.PixelSize = new System.Numerics.Vector2(target.Width, target.Height);
             if (camera.ClearBackground) device.Clear(ToXna(camera.BackgroundColor));
-            Collect(registry, camera);
+            Collect(world, registry, camera);
             DrawItems(batch, camera);
         }
     }
@@ -77,7 +77,7 @@ public sealed class WorldDrawer
         return fresh;
     }
 
-    void Collect(RendererRegistry registry, Camera camera)
+    void Collect(World shown, RendererRegistry registry, Camera camera)
     {
         items.Clear();
         var view = camera.View;
@@ -157,6 +157,22 @@ public sealed class WorldDrawer
                     Layer = sortLayer, Order = emitter.SortingOrder, Sequence = seq++, Sprite = sprite,
                     Position = new Vector2(at.X, at.Y), Rotation = p.Rotation, Scale = new Vector2(p.Size * unit, p.Size * unit),
                     Color = p.Color,
+                });
+            }
+        }
+        // Shards of broken sprites: each is a piece of its cut's atlas, drawn like a sprite.
+        if (shown.Get<ShatterSystem>() is { } shatter)
+        {
+            var shards = shatter.LiveShards;
+            for (int k = 0; k < shards.Length; k++)
+            {
+                ref readonly var s = ref shards[k];
+                if ((mask & (1 << s.Layer)) == 0) continue;
+                items.Add(new Item
+                {
+                    Layer = registry.SortingLayerIndex(s.SortingLayerName), Order = s.SortingOrder, Sequence = seq++,
+                    Sprite = s.Piece, Position = new Vector2(s.Position.X, s.Position.Y), Rotation = s.Rotation,
+                    Scale = ToXna(s.Scale), FlipX = s.FlipX, FlipY = s.FlipY, Color = s.Color,
                 });
             }
         }

@@ -93,5 +93,6 @@ public class Orc : Component
         var b = Body;
         if (b is not null) b.Velocity = DeathPop;
         PlayEvents.Record("enemy", "dead " + GameObject.Name);
+        StageShatter.Break(this);
     }
 }

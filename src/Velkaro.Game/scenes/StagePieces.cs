@@ -35,6 +35,7 @@ public sealed class StagePieces
         pieces.Register(StagePiece.Actor<OrcWizzard>(OrcTemplates.WizardName, OrcTemplates.Wizard));
         pieces.Register(StagePiece.Actor<BombField>(FieldBombTemplate.Name, FieldBombTemplate.Template, FieldBombTemplate.CentreAboveBottom));
         pieces.Register(new StagePiece("Infield", Infield));
+        GimmickPieces.RegisterAll(pieces);
         return pieces;
     }
 
@@ -60,20 +61,32 @@ public sealed class StagePieces
                 Log.Warning($"{at.MapFile}: object {o.Id} ({o.Class}) property '{p.Name}' is a {p.Type} property, which no field takes; it is ignored");
                 continue;
             }
-            switch (FieldByName.TrySet(tuned, p.Name, value, out string? problem))
+            object target = tuned;
+            string field = p.Name;
+            if (StageShatter.Claims(p.Name))
+            {
+                if (!StageShatter.Route(tuned, p.Name, value, out var shatter, out field))
+                {
+                    Log.Warning($"{at.MapFile}: object {o.Id} ({o.Class}) property '{p.Name}' needs a picture to break, and {o.Class} shows none; it is ignored");
+                    continue;
+                }
+                if (shatter is null) continue;
+                target = shatter;
+            }
+            switch (FieldByName.TrySet(target, field, value, out string? problem))
             {
                 case FieldSetResult.UnknownField:
                     Log.Warning($"{at.MapFile}: object {o.Id} ({o.Class}) has the property '{p.Name}', which {o.Class} has no field for; it is ignored");
                     break;
                 case FieldSetResult.WrongValue:
-                    Log.Warning($"{at.MapFile}: object {o.Id} ({o.Class}) property '{p.Name}' has a value of the wrong type ({problem}); the field keeps {FieldValue(tuned, p.Name)}");
+                    Log.Warning($"{at.MapFile}: object {o.Id} ({o.Class}) property '{p.Name}' has a value of the wrong type ({problem}); the field keeps {FieldValue(target, field)}");
                     break;
             }
         }
         return true;
     }
 
-    static string FieldValue(Component c, string name) =>
+    static string FieldValue(object c, string name) =>
         c.GetType().GetField(name)?.GetValue(c)?.ToString() ?? "its value";
 
     /// <summary>A property's value as JSON: numbers, true/false, strings (files as written); objects by id.</summary>

@@ -39,6 +39,8 @@ public class StagePiecesTests
     [InlineData("OrcBasic", """{ "name": "HP", "type": "string", "value": "three" }""", "wrong type")]
     [InlineData("OrcBasic", """{ "name": "_EnemyMove", "type": "string", "value": "Fly" }""", "wrong type")]
     [InlineData("PlayerStart", """{ "name": "HP", "type": "int", "value": 3 }""", "takes no properties")]
+    [InlineData("Infield", """{ "name": "Shatter", "type": "bool", "value": true }""", "needs a picture")]
+    [InlineData("OrcBasic", """{ "name": "Shatter.Force", "type": "string", "value": "hard" }""", "wrong type")]
     public void What_no_piece_knows_is_a_warning_naming_the_map_file_and_the_object(string cls, string property, string says)
     {
         using var w = new PlayWorld();
@@ -53,4 +55,26 @@ public class StagePiecesTests
         foreach (var orc in root.GetComponentsInChildren<OrcBasic>())
             Assert.Equal(1, orc.HP);
     }
+
+    [Fact]
+    public void A_piece_marked_to_shatter_breaks_into_shards_when_beaten_and_still_falls_as_before()
+    {
+        using var w = new PlayWorld();
+        var root = StageTemplates.Build("9999", Map(Orc(3, "OrcBasic", """
+            { "name": "Shatter", "type": "bool", "value": true },
+            { "name": "Shatter.Mode", "type": "string", "value": "Blast" },
+            { "name": "Shatter.Force", "type": "float", "value": 9 }
+            """) + "," + Orc(4, "OrcBasic", "")));
+        var orcs = root.GetComponentsInChildren<OrcBasic>();
+        var shatter = orcs[0].GetComponent<Velkaro.Engine.Graphics.SpriteShatter>();
+        Assert.NotNull(shatter);
+        Assert.Equal((Velkaro.Engine.Graphics.ShatterMode.Blast, 9f), (shatter!.Mode, shatter.Force));
+        Assert.Null(orcs[1].GetComponent<Velkaro.Engine.Graphics.SpriteShatter>());
+        Assert.DoesNotContain(w.LogLines, l => l.Level == LogLevel.Warning);
+
+        orcs[0].Dead();
+        Assert.True(shatter.HasShattered);
+        Assert.Equal(Velkaro.ActionGame.Orc.DeathPop, orcs[0].GetComponent<Velkaro.Engine.Physics.Rigidbody2D>()!.Velocity);
+    }
+
 }

@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro.Game.Tests.ActionGame;
 
 /// <summary>
-/// Whole plays of the first group's stages from their input scripts (tests/whole-plays/{stage}.json): each is
+/// Whole plays of the stages from their input scripts (tests/whole-plays/{stage}.json): each is
 /// cleared within its mission time, and the save file written afterwards says so.
 /// </summary>
 public class WholePlayTests
@@ -32,6 +32,24 @@ public class WholePlayTests
     [InlineData(1006)]
     [InlineData(1007)]
     [InlineData(1008)]
+    [InlineData(2000)]
+    [InlineData(2001)]
+    [InlineData(2002)]
+    [InlineData(2003)]
+    [InlineData(2004)]
+    [InlineData(2005)]
+    [InlineData(2006)]
+    [InlineData(2007)]
+    [InlineData(2008)]
+    [InlineData(3000)]
+    [InlineData(3001)]
+    [InlineData(3002)]
+    [InlineData(3003)]
+    [InlineData(3004)]
+    [InlineData(3005)]
+    [InlineData(3006)]
+    [InlineData(3007)]
+    [InlineData(3008)]
     public void Stage_is_cleared_within_its_mission_time_and_saved(int stage)
     {
         using var w = new PlayWorld(stage, ScriptFor(stage.ToString("000000", System.Globalization.CultureInfo.InvariantCulture)));
@@ -77,5 +95,30 @@ public class WholePlayTests
 
         // The result window that would have come stores nothing twice, and a second close writes nothing.
         Assert.False(w.Manager.StorePendingClear());
+    }
+
+    [Fact]
+    public void The_first_clear_of_the_last_stage_thanks_the_player_and_a_second_clear_does_not()
+    {
+        string path = ScriptFor("003008");
+        double first;
+        using (var w = new PlayWorld(3008, path))
+        {
+            Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 60), w.Story());
+            Assert.True(w.Saw("dialog", GameManager.ThankYouTitle), w.Story());
+            SaveData.ForgetInstance();
+            Assert.True(3008.IsClear());
+            first = 3008.GetClearTime();
+        }
+        // A player who cleared it before, slower: the same run is a new best and no thanks this time.
+        using (var w = new PlayWorld(3008, path))
+        {
+            3008.SetClear(true);
+            3008.SetClearTime(first + 5);
+            Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 60), w.Story());
+            Assert.False(w.Saw("dialog"), w.Story());
+            SaveData.ForgetInstance();
+            Assert.Equal(first, 3008.GetClearTime(), 3);
+        }
     }
 }

@@ -11,6 +11,8 @@ public class TemplateContentTests
     [InlineData(1004)]
     [InlineData(1006)]
     [InlineData(1008)]
+    [InlineData(2005)]
+    [InlineData(3008)]
     public void Booting_into_a_stage_finds_every_asset_it_names(int stage)
     {
         var said = new List<string>();

@@ -39,6 +39,7 @@ public static class ContactSheet
         }
         sections.Add(new Section("TILES", Catalogue.Tiles.Select(t => new Item(t.Name, t.Image, Scale)).ToList()));
         sections.Add(new Section("BACKGROUNDS", Catalogue.Backgrounds.Select(t => new Item(t.Name, t.Image, Scale)).ToList()));
+        sections.Add(new Section("SHATTER MAPS", Catalogue.Effects.Select(t => new Item(t.Name, t.Image, 3)).ToList()));
         sections.Add(new Section("UI", Catalogue.Ui.Select(t => new Item(t.Name, t.Image, FitScale(t.Image))).ToList()));
 
         var placed = Layout(sections, out int height);

@@ -29,6 +29,7 @@ Velkaro.ArtTool.Ui.WidgetArt.Build(output);
 Velkaro.ArtTool.Ui.LogoArt.Build(output);
 Velkaro.ArtTool.Ui.PortraitArt.Build(output);
 Velkaro.ArtTool.Ui.AdArt.Build(output);
+Velkaro.ArtTool.Effects.ShatterMapArt.Build(output);
 ContactSheet.Build(output);
 
 if (previewDir != null) Preview.Write(previewDir, 8);

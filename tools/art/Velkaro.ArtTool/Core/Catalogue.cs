@@ -9,4 +9,5 @@ public static class Catalogue
     public static readonly List<UiPicture> Ui = new();
     public static readonly List<UiPicture> Tiles = new();
     public static readonly List<UiPicture> Backgrounds = new();
+    public static readonly List<UiPicture> Effects = new();
 }
