@@ -19,8 +19,10 @@ public sealed class Config : SingletonComponent<Config>
     /// <summary>Game clock when the menu opened.</summary>
     public double menuOpenTime;
 
-    // The key that opens the menu (Escape) is also the one that closes it: it must not do both in one frame.
+    // The key that opens the menu (Escape) is also the one that closes it: the press that opens it must not close
+    // it, and the press that closes it must not open it again on the heroine's next step.
     long openedFrame = -1;
+    long closedFrame = -10;
 
     protected override void Start()
     {
@@ -37,7 +39,7 @@ public sealed class Config : SingletonComponent<Config>
     {
         PlayEvents.Record("menu", "show");
         // Without a window there would be nothing to close it with: the play goes on.
-        if (Window is null || !IsEnd) return;
+        if (Window is null || !IsEnd || Time.FrameCount - closedFrame <= 1) return;
         menuOpenTime = Time.Now;
         openedFrame = Time.FrameCount;
         IsEnd = false;
@@ -51,6 +53,7 @@ public sealed class Config : SingletonComponent<Config>
         var gm = GameManager.Live;
         if (gm is not null) gm.MenuTime += Time.Now - menuOpenTime;
         IsEnd = true;
+        closedFrame = Time.FrameCount;
         Window?.SetActive(false);
         PlayEvents.Record("menu", "hide");
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velkaro.ActionGame;
 using Velkaro.Engine;
 using Velkaro.Engine.Audio;
+using Velkaro.Engine.Input;
 using Velkaro.Game.Tests.ActionGame;
 
 namespace Velkaro.Game.Tests.Settings;
@@ -44,6 +45,27 @@ public class InPlayMenuTests
         SaveData.ForgetInstance();
         Assert.Equal(shown, 0.GetClearTime(), 1);
         Assert.InRange(shown, 1.9, 2.3);
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_and_the_next_escape_closes_it_for_good()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        var menu = Config.Live!;
+        void Escape()
+        {
+            w.Input.Post(InputEvent.KeyDown(Key.Escape));
+            w.Frame(3);
+            w.Input.Post(InputEvent.KeyUp(Key.Escape));
+            w.Frame(3);
+        }
+        Escape();
+        Assert.False(menu.IsEnd);
+        Escape();
+        w.Frame(10);
+        Assert.True(menu.IsEnd, w.Story());
+        Assert.True(w.Manager.IsPlayPlayer);
     }
 
     [Fact]
