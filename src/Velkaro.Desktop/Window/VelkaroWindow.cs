@@ -37,6 +37,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.HostOverlay overlay = null!;
     Drawing.AdvertDrawer adverts = null!;
     bool advertMouseHeld;
+    bool advertSwallowing;
+
+    static bool AnyPadButton(GamePadState pad) => pad.IsConnected &&
+        (pad.Buttons.A == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed
+         || pad.Buttons.X == ButtonState.Pressed || pad.Buttons.Y == ButtonState.Pressed || pad.Buttons.Back == ButtonState.Pressed);
     Action<string>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
@@ -157,9 +162,15 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         var network = HouseAdNetwork.Of(world);
         if (network?.FullScreen is null)
         {
+            // The key or click that closed the advert must not reach the game once it is gone: the game gets its
+            // input back when everything is let go.
+            if (advertSwallowing && (keys.GetPressedKeyCount() > 0 || Mouse.GetState().LeftButton == ButtonState.Pressed
+                || AnyPadButton(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One)))) return true;
+            advertSwallowing = false;
             advertMouseHeld = false;
             return false;
         }
+        advertSwallowing = true;
         if (!IsActive) return true;
         var mouse = Mouse.GetState();
         bool down = mouse.LeftButton == ButtonState.Pressed;
