@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text.Json;
+using Velkaro.Desktop.Headless;
 using StbImageSharp;
 
 namespace Velkaro.Desktop.Tests;
@@ -103,5 +105,27 @@ public class SettingsWindowTests
         // The "広告" tag at the top left and the count-down line near the foot.
         AssertJapanese(image, dir, "advert tag", 20, 20, 70, 40, 150);
         AssertJapanese(image, dir, "count-down", 470, 600, 340, 50, 800);
+    }
+
+    [Fact]
+    public void A_click_on_the_close_button_closes_the_interstitial_once_its_count_down_is_over()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-click.sh"));
+        foreach (var a in new[] { VelkaroProcess.Program, "1228", "52", "interstitial:closed", report, dir, "--scene", "AdvertCheck" })
+            start.ArgumentList.Add(a);
+        start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(p.ExitCode == 0, errors.Result);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        var shown = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "show");
+        var closed = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "closed");
+        // Clicks came every half second from the start: the first ones fell in the count-down and did nothing.
+        Assert.True(closed.Time - shown.Time >= 3.0, $"closed {closed.Time - shown.Time:0.00} s after it showed");
+        Assert.Contains(r.Log, l => l.Text == "advert check: closed");
     }
 }
