@@ -109,6 +109,14 @@ public class InPlayMenuTests
         Assert.True(mixer.TryGetParameter("SeVolume", out float se));
         Assert.Equal(-79.9f, se);
         Assert.Contains(w.Events, e => e.Kind == "se" && e.Detail == "Volume");
+        // The music heard follows the music slider at once: the sound device's gain drops with it.
+        var device = (SilentAudioBackend)AudioFrameSystem.Of(w.World).Backend;
+        SoundManager.Live!.PlayBgm(new BGMAsset { GameName = "Test", UID = 99, BGM = new AudioClip("test", 1000, 1, new short[5000], 0, 5000) });
+        w.Frame(2);
+        float loud = device.MusicGain;
+        sound.BGM!.Value = -60;
+        w.Frame(2);
+        Assert.True(loud > 0 && device.MusicGain < loud * 0.2f, $"music gain {loud} then {device.MusicGain}");
         sound.Show();
         sound.Hide();                                                // closing writes the save file
         SaveData.ForgetInstance();
