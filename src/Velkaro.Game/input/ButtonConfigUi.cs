@@ -120,7 +120,7 @@ public sealed class ButtonConfigUi : SingletonComponent<ButtonConfigUi>
         for (int i = 0; i < _Buttons.Length; i++)
             if (_Active.TryGetValue(_Buttons[i], out bool was)) _Buttons[i].SetActive(was);
         IsConfig = false;
-        KeyTarget = null;
+        SetKeyTarget(-1);
         var end = _EndAction;
         _EndAction = null;
         end?.Invoke();
@@ -148,9 +148,14 @@ public sealed class ButtonConfigUi : SingletonComponent<ButtonConfigUi>
         if (KeyTarget is not null) Resize(KeyTarget.Transform, bigger ? ScaleStep : -ScaleStep);
     }
 
+    /// <summary>The keyboard's control is tinted so the player sees which one the buttons act on.</summary>
+    public static readonly Color KeyTargetTint = Color.FromHex("#FFD23C");
+
     void SetKeyTarget(int index)
     {
+        if (KeyTarget is MyTouchButton old) old.SetColor(old.upColor);
         KeyTarget = index >= 0 && index < _Buttons.Length ? _Buttons[index] : null;
+        if (KeyTarget is MyTouchButton chosen) chosen.SetColor(KeyTargetTint);
         if (KeyTargetText is not null) KeyTargetText.Text = KeyTarget is null ? "" : ControlCaption(KeyTarget.TouchName);
     }
 
