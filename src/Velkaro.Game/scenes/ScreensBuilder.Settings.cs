@@ -57,11 +57,11 @@ public static partial class ScreensBuilder
         var panel = UiParts.Panel("Main", window.Transform, new Vector2(0, -250), new Vector2(1180, 190));
         var t = panel.Transform;
         UiParts.Text("Caption", t, ViewConfigCaption, 34, new Vector2(-430, 50), new Vector2(280, 50));
-        var step = new Vector2(96, 80);
+        var step = new Vector2(96, 72);
         Step(t, "ZoomIn", "＋", new Vector2(-400, -30), step, view.OnZoomIn, () => view.OnKeyStep(0)).IsDefaultFocus = true;
         Step(t, "ZoomOut", "－", new Vector2(-290, -30), step, view.OnZoomOut, () => view.OnKeyStep(1));
-        Step(t, "MoveUp", "↑", new Vector2(-60, 30), step, view.OnMoveUp, () => view.OnKeyStep(2));
-        Step(t, "MoveDown", "↓", new Vector2(-60, -55), step, view.OnMoveDown, () => view.OnKeyStep(3));
+        Step(t, "MoveUp", "↑", new Vector2(-60, 28), step, view.OnMoveUp, () => view.OnKeyStep(2));
+        Step(t, "MoveDown", "↓", new Vector2(-60, -50), step, view.OnMoveDown, () => view.OnKeyStep(3));
         Step(t, "MoveRight", "→", new Vector2(50, -10), step, view.OnMoveRight, () => view.OnKeyStep(4));
         Step(t, "MoveLeft", "←", new Vector2(-170, -10), step, view.OnMoveLeft, () => view.OnKeyStep(5));
         UiParts.PushButton("Init", t, ResetCaption, new Vector2(250, -10), new Vector2(180, 70), view.OnInit);
