@@ -29,7 +29,8 @@ public sealed class StageInfo : Component
 
     protected override void Start()
     {
-        Transform.LocalPosition = Vector3.Zero;
+        // The window may lie aside while editing; in play it sits in the middle of its canvas.
+        if (_Window is not null) _Window.LocalPosition = Vector3.Zero;
         if (!IsShown) SetChildren(false);
     }
 

@@ -53,6 +53,7 @@ public sealed class StageSelect : SingletonComponent<StageSelect>
         // Home is not play: the play canvas with its pad and the HUD go away.
         var gm = GameManager.Live;
         if (gm?.GameCanvas is { } play) play.Enabled = false;
+        GamePad.Live?.Hide();
         ActionUI.Live?.Hide();
         PlayEvents.Record("stageselect", "show");
     }

@@ -42,6 +42,9 @@ public static class SupportMail
             Velkaro.Engine.Log.Warning("no usable support mail address is set");
             return;
         }
-        Links.Open(Link(to, SystemServices.Device()), "support mail");
+        // The app's own name and version are the build's, whatever the host told the device reader.
+        var settings = BuildSettings.Current;
+        var facts = SystemServices.Device() with { ProductName = settings.ProductName, AppVersion = settings.AppVersion };
+        Links.Open(Link(to, facts), "support mail");
     }
 }

@@ -53,7 +53,6 @@ public sealed class Title : SingletonComponent<Title>
 
     protected override void Start()
     {
-        GamePad.Live?.Hide();
         var select = Select;
         if (World.Current.Get<StageLauncher.Mark>() is not null)
         {
@@ -63,6 +62,7 @@ public sealed class Title : SingletonComponent<Title>
             if (OwnCanvas is { } c) c.Enabled = false;
             return;
         }
+        GamePad.Live?.Hide();
         if (VersionText is not null) VersionText.Text = "Ver " + BuildSettings.Current.AppVersion;
         OverlayText.Live?.Show(OverlayText.CheckServer);
         PlayEvents.Record("title", "check");

@@ -10,25 +10,46 @@ namespace Velkaro.ActionGame;
 /// </summary>
 public sealed class ServerRequest<T> : IWaitable
 {
-    public bool IsDone { get; private set; }
+    bool done;
+    IWaitable? following;
+    Func<string?>? followingError;
+    Func<T>? followingResult;
+
+    /// <summary>Answered, failed, or (for a request that follows another waitable) that one has finished.</summary>
+    public bool IsDone => done || (following is { IsDone: true } && Settle());
     public bool Failed { get; private set; }
     public T? Result { get; private set; }
     public string Error { get; private set; } = "";
 
     public void Answer(T result)
     {
-        if (IsDone) return;
+        if (done) return;
         Result = result;
-        IsDone = true;
+        done = true;
     }
 
     public void Fail(string error)
     {
-        if (IsDone) return;
+        if (done) return;
         Failed = true;
         Error = error;
-        IsDone = true;
+        done = true;
     }
+
+    bool Settle()
+    {
+        string? error = followingError?.Invoke();
+        if (error is not null) Fail(error);
+        else Answer(followingResult is null ? default! : followingResult());
+        return true;
+    }
+
+    /// <summary>
+    /// A request that is done when <paramref name="waitable"/> is (a client call), then failed when
+    /// <paramref name="error"/> gives a reason, else answered with what <paramref name="result"/> reads.
+    /// </summary>
+    public static ServerRequest<T> Following(IWaitable waitable, Func<string?>? error = null, Func<T>? result = null) =>
+        new() { following = waitable, followingError = error, followingResult = result };
 
     public static ServerRequest<T> Answered(T result)
     {
@@ -65,20 +86,38 @@ public interface ITitleRecords
 public static class TitleServer
 {
     public static IRemoteSettingsReader Settings { get; set; } = new NoRemoteSettings();
-    public static ITitleRecords Records { get; set; } = new NoTitleRecords();
+    public static ITitleRecords Records { get; set; } = new LoaderTitleRecords();
 
     public static void Reset()
     {
         Settings = new NoRemoteSettings();
-        Records = new NoTitleRecords();
+        Records = new LoaderTitleRecords();
     }
 }
 
-/// <summary>No back end: the settings query fails at once, which counts as no newer version.</summary>
+/// <summary>No remote settings to read: the query answers at once with none, which counts as no newer version.</summary>
 public sealed class NoRemoteSettings : IRemoteSettingsReader
 {
+    static readonly IReadOnlyDictionary<string, string> none = new Dictionary<string, string>();
+
     public ServerRequest<IReadOnlyDictionary<string, string>> LoadSettings() =>
-        ServerRequest<IReadOnlyDictionary<string, string>>.Failing("no back end");
+        ServerRequest<IReadOnlyDictionary<string, string>>.Answered(none);
+}
+
+/// <summary>The world records of the record loader (whatever store it was given).</summary>
+public sealed class LoaderTitleRecords : ITitleRecords
+{
+    static RecordInfo? Info => RecordLoader.Live?.RecordInfo;
+
+    public ServerRequest<bool> LoadRecords() =>
+        Info is { } info ? ServerRequest<bool>.Following(info.YieldableLoadRecord()) : ServerRequest<bool>.Failing("no record loader");
+
+    public IReadOnlyList<int> RecordStages => Info is { } info ? new List<int>(info.RecordList.Keys) : Array.Empty<int>();
+
+    public IScore? GetRecordScore(int stage) => Info?.GetRecordScore(stage);
+
+    public ServerRequest<bool> SaveRecord(int stage, IScore value) =>
+        Info is { } info ? ServerRequest<bool>.Following(info.YieldableSaveRecord(stage, value)) : ServerRequest<bool>.Failing("no record loader");
 }
 
 /// <summary>No back end: no stage has a world record, and nothing is sent.</summary>

@@ -16,6 +16,9 @@ public static partial class ScreensBuilder
     public const int DialogSortOrder = 200;
     public const int OverlaySortOrder = 250;
 
+    /// <summary>The guide's faces a message line can name (pictures ui/guide_{face}).</summary>
+    public static readonly string[] GuideFaces = { MessageManager.NormalFace, "happy", "surprised" };
+
     /// <summary>How many buttons a dialog's row holds.</summary>
     public const int DialogButtonCount = 3;
 
@@ -100,7 +103,8 @@ public static partial class ScreensBuilder
         paper.Sprite = Resources.Load<Engine.Graphics.Sprite>("ui/message_window");
         paper.Type = ImageType.Sliced;
         window.GameObject.AddComponent<MessageTapArea>();
-        UiParts.Picture("Portrait", window.Transform, "guide_normal", new Vector2(-390, 0), new Vector2(140, 140));
+        manager._Portrait = UiParts.Picture("Portrait", window.Transform, "guide_normal", new Vector2(-390, 0), new Vector2(140, 140));
+        foreach (string face in GuideFaces) manager.Faces[face] = Resources.Load<Engine.Graphics.Sprite>("ui/guide_" + face);
         var text = UiParts.Text("Message", window.Transform, "", 28, new Vector2(80, 0), new Vector2(760, 160), TextAnchor.MiddleLeft, Color.White);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var marker = UiParts.Picture("Wait", window.Transform, "message_marker_0", new Vector2(440, -62), new Vector2(30, 30));

@@ -76,7 +76,10 @@ public static partial class ScreensBuilder
         select._StageScroll = scroll;
         select._StageContent = content.Transform;
         select.StageTemplate = new ObjectTemplate("StageSelectItem", () => BuildEntry(select).GameObject);
-        BuildEntry(select).Transform.SetParent(content.Transform, false);
+        var first = BuildEntry(select);
+        // The focus comes to the select on its first stage.
+        first.MyButton!.IsDefaultFocus = true;
+        first.Transform.SetParent(content.Transform, false);
 
         var info = BuildStageInfo(select);
         select._StageInfo = info;
@@ -113,7 +116,10 @@ public static partial class ScreensBuilder
         var item = rt.GameObject.AddComponent<StageSelectItem>();
         button.OnClick.AddListener(() => select.OnSelectStage(item.Transform));
         var t = rt.Transform;
-        UiParts.Picture("Icon", t, "stage_normal", new Vector2(-125, 0), new Vector2(76, 76));
+        var icon = UiParts.Picture("Icon", t, "stage_normal", new Vector2(-125, 0), new Vector2(76, 76)).GameObject.AddComponent<StageEntryIcon>();
+        icon.Button = button;
+        icon.Open = Resources.Load<Sprite>("ui/stage_normal");
+        icon.Locked = Resources.Load<Sprite>("ui/stage_locked");
         item.MyButton = button;
         item.Title = UiParts.Text("Number", t, "", 44, new Vector2(-125, 0), new Vector2(80, 80), color: Color.White);
         UiParts.Text("BestCaption", t, YourRecordCaption, 20, new Vector2(20, 22), new Vector2(150, 30));

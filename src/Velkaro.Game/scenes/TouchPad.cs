@@ -7,7 +7,7 @@ using Velkaro.Engine.UI;
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The ten play controls: pictures on the play canvas, each a touch area writing its named record and mirroring
+/// The ten play controls: pictures on the play canvas, each a touch button (a touch area with a pressed picture) writing its named record and mirroring
 /// the named input the keyboard and game pad drive (bound in the content's "input.json").
 /// </summary>
 public static class TouchPad

@@ -55,6 +55,8 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
                 if (!used) continue;
                 var label = button.GetComponentInChildren<Label>(includeInactive: true);
                 if (label is not null) label.Text = buttons[i];
+                // The keyboard's Cancel answers a dialog with one button (a notice); a choice must be made.
+                if (button.GetComponent<MyButton>() is { } b) b.IsCancel = buttons.Length == 1;
             }
         }
         opened = true;

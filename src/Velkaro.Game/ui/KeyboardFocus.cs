@@ -7,7 +7,7 @@ namespace Velkaro;
 
 /// <summary>
 /// Lets the keyboard and a pad drive every screen. The focus sits on one control of the screen in front (the
-/// highest drawing order that holds a reachable control) and shows as a gold frame round it; the arrows or the
+/// highest drawing order that holds a reachable control) and shows as a bright pink frame round it (it stands out on the paper, the buttons and the sky alike); the arrows or the
 /// d-pad move it to the nearest control that way, <c>Submit</c> presses it, and <c>Cancel</c> presses the
 /// screen's back button (a <see cref="MyButton"/> marked <see cref="MyButton.IsCancel"/>). When a screen comes
 /// to the front the focus goes to its control marked <see cref="MyButton.IsDefaultFocus"/>, or its top-left one.
@@ -17,17 +17,15 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
 {
     public const float RepeatDelay = 0.4f;
     public const float RepeatInterval = 0.12f;
-    public const float FrameThickness = 5f;
+    public const float FrameThickness = 6f;
     public const float FrameMargin = 6f;
-    public static readonly Color FrameColor = Color.FromHex("#FFD23C");
+    public static readonly Color FrameColor = Color.FromHex("#FF3D7F");
 
     IFocusable? current;
     int currentLayer = int.MinValue;
     Vector2 heldDirection;
     float heldTime;
     bool repeating;
-    readonly Image?[] bars = new Image?[4];
-    float pulse;
 
     /// <summary>The control the focus is on, if any.</summary>
     public IFocusable? Current => current;
@@ -180,12 +178,29 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         if (!frame.Exists()) control.FocusFrame = frame = MakeFrame(control.FocusRect);
         frame!.Transform.SetAsLastSibling();
         frame.SetActive(true);
-        var t = frame.Transform;
-        for (int i = 0; i < bars.Length && i < t.ChildCount; i++) bars[i] = t.GetChild(i).GameObject.GetComponent<Image>();
+        ScrollIntoView(control.FocusRect);
         PlayEvents.Record("focus", control.FocusRect.GameObject.Name);
     }
 
-    /// <summary>Four gold bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>
+    /// <summary>A control inside a scrolling list is scrolled into sight when the focus comes to it.</summary>
+    static void ScrollIntoView(RectTransform item)
+    {
+        var scroll = item.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content is not { } content) return;
+        var view = (scroll.Viewport ?? scroll.GetComponent<RectTransform>())?.ViewRect;
+        if (view is not { } v) return;
+        var c = content.ViewRect;
+        var r = item.ViewRect;
+        float hidden = c.Height - v.Height;
+        if (hidden <= 0) return;
+        float pos = scroll.VerticalNormalizedPosition;
+        if (r.YMax > v.YMax) pos += (r.YMax - v.YMax) / hidden;
+        else if (r.YMin < v.YMin) pos -= (v.YMin - r.YMin) / hidden;
+        else return;
+        scroll.VerticalNormalizedPosition = Math.Clamp(pos, 0f, 1f);
+    }
+
+    /// <summary>Four bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>
     static GameObject MakeFrame(RectTransform control)
     {
         var frame = RectTransform.Create("FocusFrame", control);
@@ -213,12 +228,4 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         image.RaycastTarget = false;
     }
 
-    void Pulse()
-    {
-        if (current is null) return;
-        pulse += Time.UnscaledDeltaTime;
-        float a = 0.75f + 0.25f * MathF.Sin(pulse * 6f);
-        for (int i = 0; i < bars.Length; i++)
-            if (bars[i] is { } bar) bar.Color = FrameColor.WithAlpha(a);
-    }
 }

@@ -10,6 +10,9 @@ namespace Velkaro;
 /// wall over the whole screen takes every touch and the marker asks for a tap (a tap anywhere, or
 /// <c>Submit</c>, shows the next line). The last line stays on screen with no wall, so the player can play while
 /// reading it; <see cref="IsEnd"/> is then true.
+/// <para>A line may name the guide's face and a voice before its text, as "[happy]..." or "[happy|Good]...":
+/// the portrait shows that face (the normal one otherwise) and the voice (an entry of the effect list) plays as
+/// the line appears. The tag is not shown.</para>
 /// </summary>
 public sealed class MessageManager : SingletonComponent<MessageManager>
 {
@@ -20,6 +23,10 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
     public GameObject? _Wait;
     public bool _IsTapWait;
     public readonly List<string> _MessageList = new();
+    /// <summary>The guide's portrait and the faces it can show, by name ("normal" first).</summary>
+    public Image? _Portrait;
+    public readonly Dictionary<string, Velkaro.Engine.Graphics.Sprite?> Faces = new();
+    public const string NormalFace = "normal";
 
     /// <summary>A tap is awaited: the wall and the marker are on.</summary>
     public bool IsTapWait
@@ -65,11 +72,13 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
     {
         if (_MessageList.Count > 0)
         {
-            string line = _MessageList[0];
-            if (_Message is not null) _Message.Text = line;
+            var line = MessageLine.Parse(_MessageList[0]);
+            if (_Message is not null) _Message.Text = line.Text;
+            if (_Portrait is not null && Faces.TryGetValue(line.Face ?? NormalFace, out var face) && face is not null) _Portrait.Sprite = face;
+            if (line.Voice is not null) SoundManager.Live?.PlaySe(Velkaro.ActionGame.SEList.Live?.Find(line.Voice), 0, 0);
             _MessageList.RemoveAt(0);
             IsTapWait = true;
-            PlayEvents.Record("message", line);
+            PlayEvents.Record("message", line.Text);
         }
         if (_MessageList.Count == 0) IsTapWait = false;
     }
@@ -81,6 +90,23 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
         _MessageList.Clear();
         IsTapWait = false;
         _Window?.SetActive(false);
+    }
+}
+
+/// <summary>One line of the message window: its text, and the face and voice its tag names (null when none).</summary>
+public readonly record struct MessageLine(string Text, string? Face, string? Voice)
+{
+    public static MessageLine Parse(string line)
+    {
+        if (line is null) return new MessageLine("", null, null);
+        if (line.Length < 2 || line[0] != '[') return new MessageLine(line, null, null);
+        int end = line.IndexOf(']', StringComparison.Ordinal);
+        if (end < 0) return new MessageLine(line, null, null);
+        string tag = line[1..end];
+        int bar = tag.IndexOf('|', StringComparison.Ordinal);
+        string face = bar < 0 ? tag : tag[..bar];
+        string? voice = bar < 0 ? null : tag[(bar + 1)..];
+        return new MessageLine(line[(end + 1)..], face.Length > 0 ? face : null, string.IsNullOrEmpty(voice) ? null : voice);
     }
 }
 

@@ -23,8 +23,14 @@ sealed class PlayWorld : IDisposable
 
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
-    /// <param name="prepare">runs with the data folder before the game starts (files a player already has)</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null, Action<string>? prepare = null)
+    /// <param name="appVersion">the build's version the title compares with the server's</param>
+    /// <param name="seed">runs with the settings in place before the game starts (save data to begin with, a file to find)</param>
+    /// <param name="forgetSave">forget the save data the seed touched, so the game reads the files afresh</param>
+    /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
+    /// <param name="adverts">the house adverts on; off, every place that would show one goes on as when none has loaded</param>
+    /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
+        Action<string>? prepare = null, bool adverts = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -51,15 +57,23 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
-        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true };
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true, AdsEnabled = adverts };
+        if (appVersion is not null) settings.AppVersion = appVersion;
+        BuildSettings.Current = settings;
+        if (seed is not null)
+        {
+            seed();
+            if (forgetSave) SaveData.ForgetInstance();
+            else SaveData.WriteAuto();
+        }
         if (prepare is not null)
         {
-            BuildSettings.Current = settings;
             prepare(folder);
             ConfigData.ForgetInstance();
             SaveData.ForgetInstance();
         }
         GameBoot.Start(World, settings, new BootOptions { Stage = stage });
+        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 

@@ -125,7 +125,7 @@ public class WholePlayTests
     [Fact]
     public void The_first_clear_of_a_groups_last_stage_leads_home_through_a_house_interstitial()
     {
-        using var w = new PlayWorld(1008, ScriptFor("001008"));
+        using var w = new PlayWorld(1008, ScriptFor("001008"), adverts: true);
         Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 120), w.Story());
         Assert.Equal(PlayResult.BannerCountAfterGroupEnd, w.Manager.BannerShowCount2);
         var house = HouseAdNetwork.Of(w.World)!;

@@ -14,7 +14,7 @@ public class DialogTests
     [Fact]
     public void Yes_no_on_a_three_button_row_shows_two_and_No_reports_1_without_closing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var dialog = Dialog.Live!;
         var heard = new List<int>();
@@ -36,7 +36,7 @@ public class DialogTests
     [Fact]
     public void More_texts_than_buttons_show_as_many_as_the_row_holds_and_a_new_show_drops_the_old_callback()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var dialog = Dialog.Live!;
         var first = new List<int>();
@@ -56,7 +56,7 @@ public class DialogTests
     [Fact]
     public void A_hidden_dialog_takes_no_press_and_the_input_row_shows_only_when_asked()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var dialog = Dialog.Live!;
         w.Frame();
@@ -77,7 +77,7 @@ public class DialogTests
     [Fact]
     public void Keyboard_moves_between_the_dialog_buttons_and_Submit_presses_the_one_in_focus()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         w.Settle();
         var heard = new List<int>();
         Dialog.Live!.Show("t", "d", id => heard.Add(id), new[] { "また今度", "レビュー" });

@@ -41,6 +41,13 @@ static class HomeScreenKit
         w.Frame(2);
     }
 
+    /// <summary>The title's start button, and the time its fade takes.</summary>
+    public static void OpenSelect(this PlayWorld w)
+    {
+        Velkaro.ActionGame.Title.Live!.OnStart();
+        w.Seconds(0.7);
+    }
+
     /// <summary>Marks every stage of the tutorial group cleared, so the first real group's tab shows.</summary>
     public static void ClearTutorials()
     {

@@ -31,7 +31,7 @@ public class PushButtonTests
     [Fact]
     public void Held_for_a_second_it_reports_every_frame_from_0_then_clicks_once_on_release()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         var p = HomeScreenKit.Centre(button);
         w.Input.Post(InputEvent.PointerDown(0, p.X, p.Y));
@@ -51,16 +51,19 @@ public class PushButtonTests
         for (int i = 1; i < probe.Held.Count; i++) Assert.True(probe.Held[i] > probe.Held[i - 1]);
         Assert.InRange(probe.Held[^1], 0.98f, 1.01f);
 
-        // Hold-to-repeat as the settings screens use it: one step at 0, none before 0.25 s, then one a frame.
-        int steps = probe.Held.Count(t => t == 0 || t >= 0.25f);
-        Assert.Equal(1 + probe.Held.Count(t => t >= 0.25f), steps);
-        Assert.Equal(0, probe.Held.Count(t => t > 0 && t < 0.25f && t >= 0.25f));
+        // Hold-to-repeat over that second: the first frame steps, the next quarter second does not, then every frame does.
+        var steps = probe.Held.Select(HoldRepeat.IsStep).ToList();
+        Assert.True(steps[0]);
+        int firstRepeat = steps.IndexOf(true, 1);
+        Assert.InRange(firstRepeat, 15, 16);
+        Assert.All(steps.Skip(firstRepeat), Assert.True);
+        Assert.InRange(steps.Count(s => s), 46, 47);
     }
 
     [Fact]
     public void Straying_40_pixels_ends_the_press_silently_and_a_later_lift_does_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         var p = HomeScreenKit.Centre(button);
         w.Input.Post(InputEvent.PointerDown(0, p.X, p.Y));
@@ -80,7 +83,7 @@ public class PushButtonTests
     [Fact]
     public void A_locked_button_makes_no_sound_leaves_taps_on_and_never_clicks()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var (button, probe) = Button(w);
         button.Interactable = false;
         w.Tap(button);
@@ -94,7 +97,7 @@ public class PushButtonTests
     [Fact]
     public void A_toggle_flips_and_reports_each_completed_press_and_turning_it_off_by_code_reports_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var root = UiParts.ScreenCanvas("TestCanvas", 900);
         var rt = UiParts.Rect("Toggle", root.Transform, Vector2.Zero, new Vector2(200, 80));
         rt.GameObject.AddComponent<Velkaro.Engine.UI.Image>();
@@ -119,7 +122,7 @@ public class PushButtonTests
     [Fact]
     public void A_play_control_switched_off_and_on_forgets_a_latched_press_and_shows_its_released_picture()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(title: true);
         var root = UiParts.ScreenCanvas("TestCanvas", 900);
         var rt = UiParts.Rect("TestJump", root.Transform, Vector2.Zero, new Vector2(100, 100));
         var image = rt.GameObject.AddComponent<Velkaro.Engine.UI.Image>();
