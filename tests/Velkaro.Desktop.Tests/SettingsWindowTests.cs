@@ -108,7 +108,7 @@ public class SettingsWindowTests
     }
 
     [Fact]
-    public void A_click_on_the_close_button_closes_the_interstitial_once_its_count_down_is_over()
+    public async Task A_click_on_the_close_button_closes_the_interstitial_once_its_count_down_is_over()
     {
         string dir = VelkaroProcess.TempFolder();
         string report = Path.Combine(dir, "r.json");
@@ -118,9 +118,12 @@ public class SettingsWindowTests
             start.ArgumentList.Add(a);
         start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
         using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
-        Assert.True(p.ExitCode == 0, errors.Result);
+        var errorsRead = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        try { await p.WaitForExitAsync(limit.Token); }
+        catch (OperationCanceledException) { Assert.Fail("the window did not close by itself"); }
+        string errors = await errorsRead;
+        Assert.True(p.ExitCode == 0, errors);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         var shown = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "show");
         var closed = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "closed");
