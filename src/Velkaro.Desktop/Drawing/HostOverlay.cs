@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Velkaro.Engine;
 using Velkaro.Engine.Platform;
 
 namespace Velkaro.Desktop.Drawing;
@@ -15,6 +16,7 @@ public sealed class HostOverlay : IBusyIndicator
     readonly Texture2D white;
     string? notice;
     double noticeUntil;
+    Waitable? noticeClosed;
     double now;
 
     public bool IsShown { get; private set; }
@@ -29,16 +31,24 @@ public sealed class HostOverlay : IBusyIndicator
     public void Show() => IsShown = true;
     public void Hide() => IsShown = false;
 
-    public void Notice(string message)
+    /// <summary>Shows a notice for a few seconds; what it returns completes when the notice closes (or is replaced).</summary>
+    public IWaitable Notice(string message)
     {
+        noticeClosed?.Complete();
         notice = message;
         noticeUntil = now + NoticeSeconds;
+        return noticeClosed = new Waitable();
     }
 
     public void Draw(SpriteBatch batch, double seconds, int width, int height)
     {
         now = seconds;
         bool showNotice = notice is not null && now < noticeUntil;
+        if (!showNotice && noticeClosed is not null)
+        {
+            noticeClosed.Complete();
+            noticeClosed = null;
+        }
         if (!IsShown && !showNotice) return;
         batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
         if (IsShown)

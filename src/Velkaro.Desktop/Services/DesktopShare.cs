@@ -4,40 +4,35 @@ using Velkaro.Engine.Platform;
 namespace Velkaro.Desktop.Services;
 
 /// <summary>
-/// The desktop has no share sheet: the text and link go to the clipboard, the picture (if any) is copied into
-/// the data folder's "shared" folder, and the player is told where in a short notice.
+/// The desktop has no share sheet: the text and link go to the clipboard, and the picture stays the file the game
+/// wrote ("Screenshot.png" in the data folder, "shareimage.png" in the temporary folder), which a short notice names.
+/// The share counts as done when that notice closes.
 /// </summary>
 public sealed class DesktopShare : IShareService
 {
-    readonly string dataFolder;
-    readonly Action<string>? showNotice;
+    readonly Func<string, IWaitable?>? showNotice;
 
-    /// <param name="showNotice">Shows the short notice on screen (the window's overlay).</param>
-    public DesktopShare(string dataFolder, Action<string>? showNotice = null)
-    {
-        this.dataFolder = dataFolder;
-        this.showNotice = showNotice;
-    }
+    /// <param name="showNotice">Shows the notice on screen and returns what completes when it closes.</param>
+    public DesktopShare(Func<string, IWaitable?>? showNotice = null) => this.showNotice = showNotice;
+
+    /// <summary>A notice that is only shown (done at once).</summary>
+    public DesktopShare(Action<string>? showNotice)
+        : this(showNotice is null ? null : m => { showNotice(m); return null; }) { }
 
     public IWaitable Share(ShareRequest request, Action<string>? notice = null)
     {
-        var done = new Waitable();
         string text = request.Link is { Length: > 0 } ? $"{request.Text}\n{request.Link}" : request.Text;
         bool onClipboard = Clipboard.SetText(text);
-        string? picture = null;
-        if (request.PicturePath is { Length: > 0 } source && File.Exists(source))
-        {
-            string folder = Path.Combine(dataFolder, "shared");
-            Directory.CreateDirectory(folder);
-            picture = Path.Combine(folder, $"velkaro-{DateTime.Now:yyyyMMdd-HHmmss}{Path.GetExtension(source)}");
-            File.Copy(source, picture, overwrite: true);
-        }
+        string? picture = request.PicturePath is { Length: > 0 } p && File.Exists(p) ? Path.GetFullPath(p) : null;
+        if (request.PicturePath is { Length: > 0 } missing && picture is null) Log.Warning($"the picture to share is not there: {missing}");
         string message = (onClipboard ? "クリップボードにコピーしました" : "クリップボードが使えません")
                          + (picture is null ? "" : $"\n画像: {picture}");
-        Log.Message(picture is null ? "shared text to the clipboard" : $"shared text to the clipboard, picture to {picture}");
+        Log.Message(picture is null ? "shared text to the clipboard" : $"shared text to the clipboard, picture at {picture}");
         PlayEvents.Record("share", request.Text);
-        showNotice?.Invoke(message);
         notice?.Invoke(message);
+        var closed = showNotice?.Invoke(message);
+        if (closed is not null) return closed;
+        var done = new Waitable();
         done.Complete();
         return done;
     }

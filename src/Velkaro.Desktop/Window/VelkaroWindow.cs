@@ -42,7 +42,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     static bool AnyPadButton(GamePadState pad) => pad.IsConnected &&
         (pad.Buttons.A == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed
          || pad.Buttons.X == ButtonState.Pressed || pad.Buttons.Y == ButtonState.Pressed || pad.Buttons.Back == ButtonState.Pressed);
-    Action<string>? shareNotice;
+    Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
@@ -95,7 +95,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice = device;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(build.DataFolder, message => shareNotice?.Invoke(message));
+        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
         SystemServices.Capture = this;
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;

@@ -14,6 +14,13 @@ public static class Log
 {
     static readonly object Gate = new();
     static TextWriter? file;
+    static string? filePath;
+    static long fileBytes;
+
+    /// <summary>A log file past this size is moved aside and a fresh one started.</summary>
+    public static long MaxFileBytes { get; set; } = 1024 * 1024;
+    /// <summary>How many older files are kept beside the current one ("velkaro.1.log" is the newest of them).</summary>
+    public static int KeptFiles { get; set; } = 3;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? Written;
@@ -31,14 +38,43 @@ public static class Log
         lock (Gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = null;
+            filePath = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            if (File.Exists(filePath) && new FileInfo(filePath).Length >= MaxFileBytes) Rotate(filePath);
+            Open();
+        }
+    }
+
+    static void Open()
+    {
+        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>velkaro.log becomes velkaro.1.log, .1 becomes .2 and so on; the oldest beyond the kept number goes.</summary>
+    static void Rotate(string path)
+    {
+        string dir = Path.GetDirectoryName(path)!, stem = Path.GetFileNameWithoutExtension(path), ext = Path.GetExtension(path);
+        string Old(int n) => Path.Combine(dir, $"{stem}.{n}{ext}");
+        try
+        {
+            if (KeptFiles <= 0) { File.Delete(path); return; }
+            if (File.Exists(Old(KeptFiles))) File.Delete(Old(KeptFiles));
+            for (int n = KeptFiles - 1; n >= 1; n--)
+                if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
+            File.Move(path, Old(1));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warning] the log file could not be rotated: {e.Message}");
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) { file?.Dispose(); file = null; filePath = null; }
     }
 
     public static void Write(LogLevel level, string text)
@@ -49,7 +85,18 @@ public static class Log
             string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "message" };
             if (ToConsole)
                 (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine($"[{tag}] {text}");
-            file?.WriteLine($"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {text}");
+            if (file is not null)
+            {
+                string entry = $"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {text}";
+                file.WriteLine(entry);
+                fileBytes += System.Text.Encoding.UTF8.GetByteCount(entry) + 1;
+                if (fileBytes >= MaxFileBytes && filePath is not null)
+                {
+                    file.Dispose();
+                    Rotate(filePath);
+                    Open();
+                }
+            }
         }
         Written?.Invoke(line);
     }

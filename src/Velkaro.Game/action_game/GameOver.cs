@@ -1,21 +1,25 @@
 using System.Numerics;
 using Velkaro.Engine;
+using Velkaro.Engine.StateMachines;
 using Velkaro.Engine.UI;
 
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The window after a defeat, with retry and title buttons. Like the result window it hands the choice to the
-/// play manager first and then shrinks away, its canvas going off once it has shrunk.
+/// The window after a defeat, with retry and title buttons. Its sequencing (pop in, one choice per opening handed
+/// to the play manager, shrink away, canvas off) is the machine in <c>content/flows/gameover.json</c>; this
+/// component only lays the window out and opens it.
 /// </summary>
 public sealed class GameOver : SingletonComponent<GameOver>
 {
+    public const string FlowFile = "flows/gameover";
+
     /// <summary>The window that grows and shrinks.</summary>
     public GameObject? _Main;
+    /// <summary>The window's flow.</summary>
+    public StateMachine? _Flow;
 
     bool prepared;
-    WindowChoice? choice;
-
 
     protected override void Start() => Prepare();
 
@@ -24,23 +28,22 @@ public sealed class GameOver : SingletonComponent<GameOver>
         if (prepared) return;
         prepared = true;
         if (_Main is not null) _Main.Transform.LocalPosition = Vector3.Zero;
-        SetCanvas(false);
+        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
     }
 
     public void Show()
     {
         Prepare();
-        Choice.Open();
-        PlayEvents.Record("gameover", "show");
-        PlayEvents.Record("window", "gameover");
-        if (_Main is not null) UIAnimation.ShowWindow(_Main.Transform, null);
+        _Flow?.Transition("Shown");
     }
 
-    public void OnRetry() => Choice.Choose(_Main, static gm => gm.RetryStage());
+    /// <summary>The retry button, pressed (by the player or by code).</summary>
+    public void OnRetry() => Press("Retry");
 
-    public void OnTitle() => Choice.Choose(_Main, static gm => gm.ToHome(false));
+    public void OnTitle() => Press("Title");
 
-    WindowChoice Choice => choice ??= new WindowChoice(this);
-
-    void SetCanvas(bool on) => Choice.SetCanvas(on);
+    void Press(string button)
+    {
+        if (_Main?.Transform.Find(button)?.GameObject.GetComponent<Button>() is { } b) b.OnClick.Invoke();
+    }
 }

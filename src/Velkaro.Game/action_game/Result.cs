@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Velkaro.Engine;
+using Velkaro.Engine.StateMachines;
 using Velkaro.Engine.Tweens;
 using Velkaro.Engine.UI;
 
@@ -11,8 +12,8 @@ namespace Velkaro.ActionGame;
 /// this run's time, a star for the mission and a caption for a new best, with next-stage, retry and title
 /// buttons. It pops in; once grown, this run's time types itself in, and 0.75 s later a first mission clear
 /// spins the star in and settles it, after which a new best shows its caption (without a star to fly in,
-/// the caption comes at once). Each button hands the choice to the play manager first, so its fade-out and
-/// the window's shrink run together, then shrinks the window and switches its canvas off.
+/// the caption comes at once). What the buttons do (one choice per opening, handed to the play manager, then
+/// the window shrinks away and its canvas goes off) is the machine in <c>content/flows/result.json</c>.
 /// </summary>
 public sealed class Result : SingletonComponent<Result>
 {
@@ -39,8 +40,12 @@ public sealed class Result : SingletonComponent<Result>
     /// <summary>The new-best caption; typed in by the reveal on its object.</summary>
     public Label? _RecordText;
 
+    public const string FlowFile = "flows/result";
+
+    /// <summary>The window's flow.</summary>
+    public StateMachine? _Flow;
+
     bool prepared;
-    WindowChoice? choice;
 
 
     protected override void Start() => Prepare();
@@ -51,7 +56,7 @@ public sealed class Result : SingletonComponent<Result>
         if (prepared) return;
         prepared = true;
         if (_Main is not null) _Main.Transform.LocalPosition = Vector3.Zero;
-        SetCanvas(false);
+        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
         SetActive(_ResultTimeText, false);
         SetActive(_RecordText, false);
     }
@@ -69,7 +74,7 @@ public sealed class Result : SingletonComponent<Result>
 
         SetActive(_ResultTimeText, false);
         SetActive(_RecordText, false);
-        Choice.Open();
+        _Flow?.Transition("Shown");
         // The outcome goes to the journal: headless runs and tests read it from there.
         PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
@@ -133,15 +138,17 @@ public sealed class Result : SingletonComponent<Result>
         PlayReveal(_RecordText);
     }
 
-    public void OnNextStage() => Choice.Choose(_Main, static gm => gm.NextStage());
+    /// <summary>The window's buttons, pressed (by the player or by code).</summary>
+    public void OnNextStage() => Press("NextStage");
 
-    public void OnRetry() => Choice.Choose(_Main, static gm => gm.RetryStage());
+    public void OnRetry() => Press("Retry");
 
-    public void OnTitle() => Choice.Choose(_Main, static gm => gm.ToHome(true));
+    public void OnTitle() => Press("Title");
 
-    WindowChoice Choice => choice ??= new WindowChoice(this);
-
-    void SetCanvas(bool on) => Choice.SetCanvas(on);
+    void Press(string button)
+    {
+        if (_Main?.Transform.Find(button)?.GameObject.GetComponent<Button>() is { } b) b.OnClick.Invoke();
+    }
 
     static void SetText(Label? label, string text)
     {

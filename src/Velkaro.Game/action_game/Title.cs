@@ -71,7 +71,7 @@ public sealed class Title : SingletonComponent<Title>
 
     StageSelect? Select => _StageSelect ?? StageSelect.Live;
 
-    static double TimeOut => Math.Max(0.1, BuildSettings.Current.RequestTimeoutSeconds);
+    static double TimeOut => Math.Max(0.1, BuildSettings.Current.ServerTimeoutSeconds);
 
     /// <summary>Waits for a request until it answers or until <paramref name="deadline"/> on the game clock.</summary>
     static IEnumerator Await(IWaitable request, double deadline)

@@ -5,7 +5,7 @@ namespace Velkaro.ActionGame;
 
 /// <summary>
 /// One request to the back end as the title waits for it: done, and then either failed or answered. The
-/// title gives every request a time-out (<see cref="BuildSettings.RequestTimeoutSeconds"/>); one that has not
+/// title gives every request a time-out (<see cref="BuildSettings.ServerTimeoutSeconds"/>); one that has not
 /// answered by then counts as failed.
 /// </summary>
 public sealed class ServerRequest<T> : IWaitable
@@ -109,15 +109,16 @@ public sealed class LoaderTitleRecords : ITitleRecords
 {
     static RecordInfo? Info => RecordLoader.Live?.RecordInfo;
 
+    // The record loader's routines run on the loader, which lives as long as the records do.
     public ServerRequest<bool> LoadRecords() =>
-        Info is { } info ? ServerRequest<bool>.Following(info.YieldableLoadRecord()) : ServerRequest<bool>.Failing("no record loader");
+        Info is { } info ? ServerRequest<bool>.Following(RecordLoader.Live!.StartRoutine(info.YieldableLoadRecord())) : ServerRequest<bool>.Failing("no record loader");
 
     public IReadOnlyList<int> RecordStages => Info is { } info ? new List<int>(info.RecordList.Keys) : Array.Empty<int>();
 
     public IScore? GetRecordScore(int stage) => Info?.GetRecordScore(stage);
 
     public ServerRequest<bool> SaveRecord(int stage, IScore value) =>
-        Info is { } info ? ServerRequest<bool>.Following(info.YieldableSaveRecord(stage, value)) : ServerRequest<bool>.Failing("no record loader");
+        Info is { } info ? ServerRequest<bool>.Following(RecordLoader.Live!.StartRoutine(info.YieldableSaveRecord(stage, value))) : ServerRequest<bool>.Failing("no record loader");
 }
 
 /// <summary>No back end: no stage has a world record, and nothing is sent.</summary>

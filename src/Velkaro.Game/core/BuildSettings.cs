@@ -31,8 +31,8 @@ public sealed class BuildSettings
     public string ServerUrl { get; set; } = "";
     public string ServerApplicationId { get; set; } = "";
     public string ServerKey { get; set; } = "";
-    /// <summary>Seconds any back-end request may take; one that has not answered by then counts as failed.</summary>
-    public double RequestTimeoutSeconds { get; set; } = 5;
+    /// <summary>Seconds a request to the back end may take before it counts as failed.</summary>
+    public double ServerTimeoutSeconds { get; set; } = 5;
 
     public string AdAppId { get; set; } = "";
     public string AdBannerId { get; set; } = "";

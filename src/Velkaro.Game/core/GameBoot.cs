@@ -41,8 +41,10 @@ public static class GameBoot
         if (ConfigData.LoadProblem is { } problem) Log.Warning($"configuration: {problem}");
         PlayEvents.Record("config", config.AxisType.text);
         ManagerTemplates.Register();
+        Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
+        Velkaro.ActionGame.RankingScenes.Register(world);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");

@@ -3,30 +3,21 @@ using System.Globalization;
 namespace Scorvik;
 
 /// <summary>A plain number, shown as it is or through a numeric format ("#,0" and the like).</summary>
-public sealed class NumberScore : IScore
+public sealed class NumberScore : StoredScore
 {
-    public readonly double score;
-    public readonly string format;
+    public NumberScore(double score, string format) : base(score, format) { }
 
-    public NumberScore(double score, string format)
-    {
-        this.score = score;
-        this.format = format ?? "";
-    }
+    public double score => Value;
+    public override ScoreType Type => ScoreType.Number;
 
-    public ScoreType Type => ScoreType.Number;
-    public double Value => score;
-
-    public string TextForDisplay
+    public override string TextForDisplay
     {
         get
         {
-            if (format.Length == 0) return score.ToString(CultureInfo.InvariantCulture);
-            try { return score.ToString(format, CultureInfo.InvariantCulture); }
+            if (format.Length == 0) return Value.ToString(CultureInfo.InvariantCulture);
+            try { return Value.ToString(format, CultureInfo.InvariantCulture); }
             // A board edited with a broken format still shows its scores.
-            catch (FormatException) { return score.ToString(CultureInfo.InvariantCulture); }
+            catch (FormatException) { return Value.ToString(CultureInfo.InvariantCulture); }
         }
     }
-
-    public override string ToString() => TextForDisplay;
 }

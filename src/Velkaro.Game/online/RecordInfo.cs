@@ -1,48 +1,124 @@
+using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using Velkaro;
 using Velkaro.Engine;
 
 namespace Scorvik;
 
 /// <summary>
-/// The world records: the best clear time of all players per stage, as last downloaded. The online work adds
-/// the store it downloads from; with no store no stage has a record and loads and saves finish at once.
+/// The world records: one store object per stage holding the fastest clear time any player has sent. The
+/// records are downloaded at the title and kept for the run; an upload keeps the downloaded map in step.
 /// </summary>
 public sealed class RecordInfo
 {
-    /// <summary>The downloaded records, best time in seconds per stage.</summary>
-    public readonly Dictionary<int, double> RecordList = new();
+    public const string ResourcePath = "online/RecordInfo";
+    public const string COLUMN_SCORE = "score";
+    public const string COLUMN_STAGE = "stage";
 
-    /// <summary>The store the records come from; none until the online work sets one.</summary>
-    public IRecordStore? Store { get; set; }
+    public string _ClassName = "Record";
+    public ScoreType Type = ScoreType.Time;
+    public string CustomFormat = "";
+    public Dictionary<int, StoreObject> RecordList = new();
 
-    /// <summary>The cached best time of all players for the stage, as a score; null when there is none.</summary>
-    public IScore? GetRecordScore(int stage) =>
-        RecordList.TryGetValue(stage, out double seconds) ? ScoreExt.GetTimeScore(seconds) : null;
+    /// <summary>Whether the latest download failed.</summary>
+    public bool IsError { get; set; }
 
-    /// <summary>The cached best time of all players in play-time form; the play-time form of zero when there is none.</summary>
-    public string GetRecordScoreToPlayTime(int stage) => (GetRecordScore(stage)?.Value ?? 0.0).ToPlayTime();
+    /// <summary>"Record", or "d_Record" in a development build.</summary>
+    public string ClassName => StoreClassNames.Of(_ClassName);
 
-    /// <summary>Reloads the cached bests; wait for the returned object.</summary>
-    public IWaitable YieldableLoadRecord()
+    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
+    public IEnumerator YieldableLoadRecord()
     {
         PlayEvents.Record("worldrecord", "load");
-        return Store?.LoadRecords(RecordList) ?? Done();
+        RecordList.Clear();
+        var query = new YieldableStoreQuery<StoreObject>(ClassName);
+        query.OrderByAscending(COLUMN_STAGE);
+        yield return query.FindAsync();
+        IsError = query.Error is not null;
+        if (IsError) Log.Warning("the world records could not be loaded: " + query.Error);
+        var list = new Dictionary<int, StoreObject>();
+        if (query.Result is not null)
+        {
+            foreach (var o in query.Result)
+            {
+                // "003000" is stage 3000; an object whose stage is no number is skipped, not fatal.
+                if (int.TryParse(o.GetText(COLUMN_STAGE), NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
+                    list[stage] = o;
+                else
+                    Log.Warning($"a world record has no stage number: [{o.GetText(COLUMN_STAGE)}]");
+            }
+        }
+        RecordList = list;
+        PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Stores a new best of all players (the caller has decided it is better); wait for the returned object.</summary>
-    public IWaitable YieldableSaveRecord(int stage, IScore value)
+    /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
+    public IEnumerator YieldableSaveRecord(int stage, IScore value)
     {
+        if (!RecordList.ContainsKey(stage))
+        {
+            yield return YieldableLoadRecord();
+            if (IsError)
+            {
+                Log.Message("読み込み失敗。書き込みは次の機会に。");
+                yield break;
+            }
+        }
         PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
-        if (Store is null) return Done();
-        RecordList[stage] = value.Value;
-        return Store.SaveRecord(stage, value.Value);
+        RecordList.TryGetValue(stage, out var existing);
+        var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
+        obj[COLUMN_STAGE] = stage.ToStageNumberStr();
+        obj[COLUMN_SCORE] = value.Value;
+        if (existing is not null) existing[COLUMN_SCORE] = value.Value;
+        else RecordList[stage] = obj;
+        StoreError? failure = null;
+        yield return obj.YieldableSaveAsync(e => failure = e);
+        // Not retried: the next title start compares again and sends it while it is still better.
+        if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
+        PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
     }
 
-    static IWaitable Done()
+    /// <summary>
+    /// For the title, after <see cref="YieldableLoadRecord"/>: sends every local best time that beats its stage's
+    /// downloaded record (the stage is cleared and its time is more than 0 and less than the record).
+    /// </summary>
+    public IEnumerator YieldableSaveBetterLocalBests()
     {
-        var w = new Waitable();
-        w.Complete();
-        return w;
+        var stages = new List<int>(RecordList.Keys);
+        stages.Sort();
+        foreach (int stage in stages)
+        {
+            var record = GetRecordScore(stage);
+            double best = stage.GetClearTime();
+            if (record is null || !stage.IsClear() || !(best > 0) || !(best < record.Value)) continue;
+            yield return YieldableSaveRecord(stage, ScoreExt.GetTimeScore(best));
+        }
+    }
+
+    /// <summary>The stage's world record as a score; null when it has none.</summary>
+    public IScore? GetRecordScore(int stage)
+    {
+        if (!RecordList.TryGetValue(stage, out var o)) return null;
+        return ScoreExt.BuildScore(o.GetText(COLUMN_SCORE), Type, CustomFormat);
+    }
+
+    /// <summary>The stage's world record in play-time form; the form of zero when it has none.</summary>
+    public string GetRecordScoreToPlayTime(int stage) => (GetRecordScore(stage)?.Value ?? 0.0).ToPlayTime();
+
+    /// <summary>A fresh record set with this one's class and score settings and nothing downloaded.</summary>
+    public RecordInfo WithSettingsOnly() => new() { _ClassName = _ClassName, Type = Type, CustomFormat = CustomFormat };
+
+    /// <summary>Reads {"kind":"RecordInfo","ClassName":"Record","Type":"Time","CustomFormat":""}.</summary>
+    public static RecordInfo Read(JsonElement root)
+    {
+        var info = new RecordInfo
+        {
+            _ClassName = JsonFields.Text(root, "ClassName", "Record"),
+            Type = OnlineAssetFields.Enum(root, "Type", ScoreType.Time),
+            CustomFormat = JsonFields.Text(root, "CustomFormat"),
+        };
+        if (!StoreNames.IsValid(info._ClassName)) throw new FormatException($"\"{info._ClassName}\" is no store class name");
+        return info;
     }
 }

@@ -91,8 +91,13 @@ public static class ActionTestScene
         ScreensBuilder.BuildButtonConfig(pad);
         new GameObject("BannerMargin").AddComponent<BannerMargin>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
+        new GameObject("RankingLoader2").AddComponent<Scorvik.RankingLoader2>();
+        // The sign-in starts on its own when the scene starts; nothing waits for it.
+        var online = new GameObject("Online");
+        online.AddComponent<Database>();
+        online.AddComponent<AnonymouslyAuth>();
+        ScreensBuilder.BuildDebugOverlays();
     }
-
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")
     {

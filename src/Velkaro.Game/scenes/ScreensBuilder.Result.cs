@@ -35,9 +35,11 @@ public static partial class ScreensBuilder
         UiParts.Picture("StarSlot", t, "star_empty", new Vector2(250, 60), new Vector2(108, 108));
         result._Star = UiParts.Picture("Star", t, "star_lit", new Vector2(250, 60), new Vector2(108, 108)).GameObject;
 
-        result._NextStageButton = UiParts.PushButton("NextStage", t, NextStageCaption, new Vector2(-225, -185), new Vector2(210, 72), result.OnNextStage).GameObject;
-        result._RetryButton = UiParts.PushButton("Retry", t, RetryCaption, new Vector2(0, -185), new Vector2(210, 72), result.OnRetry).GameObject;
-        UiParts.PushButton("Title", t, TitleCaption, new Vector2(225, -185), new Vector2(210, 72), result.OnTitle);
+        // The buttons lead nowhere by themselves: the window's machine listens to them.
+        result._NextStageButton = UiParts.PushButton("NextStage", t, NextStageCaption, new Vector2(-225, -185), new Vector2(210, 72), static () => { }).GameObject;
+        result._RetryButton = UiParts.PushButton("Retry", t, RetryCaption, new Vector2(0, -185), new Vector2(210, 72), static () => { }).GameObject;
+        UiParts.PushButton("Title", t, TitleCaption, new Vector2(225, -185), new Vector2(210, 72), static () => { });
+        result._Flow = WindowFlow(holder.GameObject, Result.FlowFile);
         return result;
     }
 }

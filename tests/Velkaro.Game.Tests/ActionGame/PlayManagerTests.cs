@@ -112,36 +112,59 @@ public class PlayManagerTests
         Assert.False(w.Saw("worldrecord"));
     }
 
-    sealed class Store : IRecordStore
+    /// <summary>The online store as the records see it: counts the loads and saves of world records.</summary>
+    sealed class Store : IObjectStore
     {
-        /// <summary>What the store holds by the time it is asked again (another player may have been faster).</summary>
+        /// <summary>What the store holds by the time it is asked (another player may have been faster).</summary>
         public double? BestAfterLoad;
         public readonly List<string> Calls = new();
-        public IWaitable LoadRecords(IDictionary<int, double> records)
+        public string Name => "counting";
+
+        public Task<List<StoreObject>> FindAsync(StoreQuery query, CancellationToken cancel)
         {
-            Calls.Add("load");
-            if (BestAfterLoad is double best) records[0] = best;
-            return Done();
+            lock (Calls) Calls.Add("load");
+            var found = new List<StoreObject>();
+            if (BestAfterLoad is double best) found.Add(Record(best));
+            return Task.FromResult(found);
         }
-        public IWaitable SaveRecord(int stage, double seconds) { Calls.Add("save"); return Done(); }
-        static IWaitable Done() { var d = new Waitable(); d.Complete(); return d; }
+
+        public Task SaveAsync(StoreObject obj, CancellationToken cancel)
+        {
+            lock (Calls) Calls.Add("save");
+            obj.ObjectId ??= "r1";
+            return Task.CompletedTask;
+        }
+
+        public Task<StoreUser> SignInAnonymouslyAsync(string anonymousId, CancellationToken cancel) =>
+            Task.FromResult(new StoreUser("u1", "player", "s1"));
+
+        public void Dispose() { }
+    }
+
+    static StoreObject Record(double seconds)
+    {
+        var o = new StoreObject("d_Record") { ObjectId = "r0" };
+        o[RecordInfo.COLUMN_STAGE] = "000000";
+        o[RecordInfo.COLUMN_SCORE] = seconds;
+        return o;
     }
 
     [Theory]
-    [InlineData(null, null, "load|save")]      // nobody's time yet: ask again, then send ours
-    [InlineData(9.0, null, "load|save")]       // ours beats the cached best
+    [InlineData(null, null, "load|load|save")] // nobody's time yet: ask again, and once more before making the stage's object
+    [InlineData(9.0, null, "load|load|save")]  // ours beats the cached best; the fresh download has none for the stage
+    [InlineData(9.0, 12.0, "load|save")]       // ours beats the cached and the fresh best: the stage's object is updated
     [InlineData(0.001, null, "")]              // the cached best is better (ours is one frame): the cloud is not asked
     [InlineData(9.0, 0.001, "load")]           // beaten meanwhile by another player: asked again, nothing sent
     public void A_new_personal_best_goes_up_as_the_world_record_only_when_it_beats_it(double? world, double? fresh, string calls)
     {
         using var w = new PlayWorld();
         var records = new Store { BestAfterLoad = fresh };
+        OnlineStore.Current = records;
         var info = RecordLoader.Live!.RecordInfo;
-        info.Store = records;
-        if (world is double s) info.RecordList[0] = s;
+        if (world is double s) info.RecordList[0] = Record(s);
         w.StartArena(Arena.Room().Start(5, 1));
         Assert.True(w.RunUntil(() => w.Saw("result"), 600));
-        w.Frame(2);
+        w.Frame(5);
         Assert.Equal(calls, string.Join("|", records.Calls));
     }
 

@@ -39,14 +39,12 @@ public class PlayNeighbourTests : GameTest
     }
 
     [Fact]
-    public void Without_a_store_no_stage_has_a_world_record_and_loads_and_saves_finish_at_once()
+    public void Before_any_download_no_stage_has_a_world_record()
     {
         var records = new RecordInfo();
-        Assert.True(records.YieldableLoadRecord().IsDone);
         Assert.Null(records.GetRecordScore(1003));
         Assert.Equal("---.---", records.GetRecordScoreToPlayTime(1003));
-        Assert.True(records.YieldableSaveRecord(1003, ScoreExt.GetTimeScore(12.5)).IsDone);
-        Assert.Null(records.GetRecordScore(1003));   // nothing was stored anywhere
+        Assert.False(records.IsError);
     }
 
     [Fact]

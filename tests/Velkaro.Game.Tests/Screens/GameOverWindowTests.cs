@@ -15,6 +15,7 @@ public class GameOverWindowTests : GameTest
     public GameOverWindowTests()
     {
         Screen.Reset();
+        ShippedContent.Use();   // the window's flow is a content file
         play = new PlayProbe(7003);   // no such stage: a retry logs it and builds nothing
         gameOver = ScreensBuilder.BuildGameOverWindow(null);
         canvas = gameOver.GetComponent<Canvas>()!;
@@ -40,6 +41,7 @@ public class GameOverWindowTests : GameTest
         Clock.Run(World, 0.5);
         Assert.Equal(1f, gameOver._Main.Transform.LocalScale.X);
         Assert.Contains(journal, e => e.Kind == "window" && e.Detail == "gameover");
+        Assert.Empty(Errors);
     }
 
     [Theory]

@@ -44,7 +44,10 @@ public class StageInfoContentTests : CatalogueTest
     {
         Library.SetMissionTime("002000", 20);
         2000.SetMissionClear(true);
-        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>().RecordInfo.RecordList[2000] = 18.5;
+        var record = new StoreObject("Record");
+        record[Scorvik.RecordInfo.COLUMN_STAGE] = "002000";
+        record[Scorvik.RecordInfo.COLUMN_SCORE] = 18.5;
+        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>().RecordInfo.RecordList[2000] = record;
         var info = StageInfoContent.For(2000);
         Assert.False(info.Star);
         Assert.Equal("018.500", info.WorldRecordText);

@@ -19,6 +19,8 @@ public static class DataAssetKinds
         ["BGMAssetList"] = e => BGMAssetList.Read(e),
         ["MySceneAssetList"] = e => MySceneAssetList.Read(e),
         ["StageCatalogue"] = e => StageCatalogue.Read(e),
+        ["RankingBoards"] = e => Scorvik.RankingBoards.Read(e),
+        ["RecordInfo"] = e => Scorvik.RecordInfo.Read(e),
     };
 
     /// <summary>Adds (or replaces) the reader of a kind.</summary>

@@ -1,0 +1,48 @@
+using Velkaro.Engine.StateMachines;
+
+namespace Velkaro.Flow;
+
+/// <summary>
+/// Shows the dialog with a title, a text and up to four buttons; button i leads along <c>NextState</c>i. The
+/// dialog stays shown (a later state hides it).
+/// </summary>
+public sealed class DialogShow : StateBehaviour
+{
+    public FlexibleString Title = new();
+    public FlexibleString Description = new();
+    public List<FlexibleString> Buttons = new();
+    public StateLink NextState0 = new();
+    public StateLink NextState1 = new();
+    public StateLink NextState2 = new();
+    public StateLink NextState3 = new();
+
+    DialogDelegate? pressed;
+
+    public override void OnStateBegin()
+    {
+        var dialog = Dialog.Instance;
+        if (dialog is null) return;
+        var texts = new string[Buttons.Count];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Buttons[i].Value ?? "";
+        dialog.Show(Title.Value ?? "", Description.Value ?? "", pressed ??= OnPressed, texts);
+    }
+
+    void OnPressed(int index)
+    {
+        // An answer to a dialog this state no longer shows is not ours.
+        if (!IsCurrent) return;
+        switch (index)
+        {
+            case 0: Transition(NextState0); break;
+            case 1: Transition(NextState1); break;
+            case 2: Transition(NextState2); break;
+            case 3: Transition(NextState3); break;
+        }
+    }
+}
+
+/// <summary>Hides the dialog.</summary>
+public sealed class DialogHide : StateBehaviour
+{
+    public override void OnStateBegin() => Dialog.Instance?.Hide();
+}

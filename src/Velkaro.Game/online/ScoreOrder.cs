@@ -1,0 +1,8 @@
+namespace Scorvik;
+
+/// <summary>How a board ranks its top list.</summary>
+public enum ScoreOrder : int
+{
+    OrderByAscending = 0,
+    OrderByDescending = 1,
+}
