@@ -45,6 +45,7 @@ public static class GameBoot
         RuntimeInitializer.InitializeBeforeSceneLoad();
         world.Scenes.Register(MainScene, Velkaro.ActionGame.ActionTestScene.Build);
         Velkaro.ActionGame.RankingScenes.Register(world);
+        world.Scenes.Register(FieldScene.Name, FieldScene.Build);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new ArgumentException($"no scene is called '{scene}'");

@@ -28,6 +28,13 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
 
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
 
+    /// <summary>The open dialog's words, for whatever else draws it; empty while hidden.</summary>
+    public string Title { get; private set; } = "";
+    public string Message { get; private set; } = "";
+    public IReadOnlyList<string> Buttons { get; private set; } = Array.Empty<string>();
+    /// <summary>A dialog is open and waiting for its answer.</summary>
+    public bool IsOpen => _DialogDelegate is not null;
+
     /// <summary>Shown now.</summary>
     public bool IsShown => OwnCanvas is { Enabled: true };
 
@@ -40,6 +47,9 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
     public void Show(string title, string description, DialogDelegate? dialogDelegate, string[] buttons)
     {
         ArgumentNullException.ThrowIfNull(buttons);
+        Title = title;
+        Message = description;
+        Buttons = buttons;
         if (_Title is not null) _Title.Text = title;
         if (_Description is not null) _Description.Text = description;
         _DialogDelegate = dialogDelegate;
@@ -75,6 +85,8 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         opened = true;
         if (OwnCanvas is { } c) c.Enabled = false;
         _DialogDelegate = null;
+        Title = Message = "";
+        Buttons = Array.Empty<string>();
     }
 
     /// <summary>A button of the row was pressed: its owner hears the button's place in the row.</summary>

@@ -16,7 +16,9 @@ public class InputTableTests : GameTest
     public void The_content_table_binds_every_input_the_game_names_and_the_pad_mirrors()
     {
         var map = Shipped();
-        Assert.Equal(global::InputName.names.Distinct(), map.Bindings.Select(b => b.Name));
+        // The input manager's names, then the top-down field's own.
+        Assert.Equal(global::InputName.names.Distinct().Concat(FieldInputs.Names), map.Bindings.Select(b => b.Name));
+        Assert.All(FieldInputs.Buttons, b => Assert.True(map.IndexOf(b.Input) >= 0, $"the field's {b.TouchName} mirrors '{b.Input}', which input.json does not bind"));
         Assert.All(TouchPad.Buttons, b => Assert.True(map.IndexOf(b.KeyAxesName) >= 0, $"the pad's {b.TouchName} mirrors '{b.KeyAxesName}', which input.json does not bind"));
     }
 

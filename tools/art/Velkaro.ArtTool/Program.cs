@@ -30,6 +30,10 @@ Velkaro.ArtTool.Ui.LogoArt.Build(output);
 Velkaro.ArtTool.Ui.PortraitArt.Build(output);
 Velkaro.ArtTool.Ui.AdArt.Build(output);
 Velkaro.ArtTool.Effects.ShatterMapArt.Build(output);
+Velkaro.ArtTool.Field.FieldCharacterArt.Build(output);
+Velkaro.ArtTool.Field.FieldObjectArt.Build(output);
+Velkaro.ArtTool.Field.FieldTileArt.Build(output);
+Velkaro.ArtTool.Field.FieldUiArt.Build(output);
 ContactSheet.Build(output);
 
 if (previewDir != null) Preview.Write(previewDir, 8);

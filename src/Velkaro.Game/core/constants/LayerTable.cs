@@ -16,11 +16,14 @@ public sealed class LayerTable
     public IReadOnlyList<string> Names { get; }
     /// <summary>The pairs of layers that meet, each pair once (smaller number first).</summary>
     public IReadOnlyList<(int A, int B)> Meets { get; }
+    /// <summary>The pairs that meet on the top-down field, which has a table of its own ("fieldMeets").</summary>
+    public IReadOnlyList<(int A, int B)> FieldMeets { get; }
 
-    LayerTable(string[] names, List<(int, int)> meets)
+    LayerTable(string[] names, List<(int, int)> meets, List<(int, int)> fieldMeets)
     {
         Names = names;
         Meets = meets;
+        FieldMeets = fieldMeets;
     }
 
     /// <summary>The layer number of a name; -1 for an unknown or empty one.</summary>
@@ -38,6 +41,7 @@ public sealed class LayerTable
     {
         public List<string>? layers { get; set; }
         public Dictionary<string, List<string>>? meets { get; set; }
+        public Dictionary<string, List<string>>? fieldMeets { get; set; }
     }
 
     static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -67,12 +71,18 @@ public sealed class LayerTable
                 if (names[i].Length > 0 && names[j] == names[i])
                     throw new InvalidDataException($"{source} names two layers \"{names[i]}\" ({j} and {i})");
         }
-        var table = new LayerTable(names, new List<(int, int)>());
-        var meets = (List<(int, int)>)table.Meets;
-        foreach (var (layer, others) in text.meets ?? new())
+        var table = new LayerTable(names, new List<(int, int)>(), new List<(int, int)>());
+        ReadMeets(table, text.meets, (List<(int, int)>)table.Meets, "meets", source);
+        ReadMeets(table, text.fieldMeets, (List<(int, int)>)table.FieldMeets, "fieldMeets", source);
+        return table;
+    }
+
+    static void ReadMeets(LayerTable table, Dictionary<string, List<string>>? given, List<(int, int)> meets, string key, string source)
+    {
+        foreach (var (layer, others) in given ?? new())
         {
             int a = table.NumberOf(layer);
-            if (a < 0) throw new InvalidDataException($"{source}: \"meets\" names the layer \"{layer}\", which the table has not");
+            if (a < 0) throw new InvalidDataException($"{source}: \"{key}\" names the layer \"{layer}\", which the table has not");
             foreach (string other in others ?? new())
             {
                 int b = table.NumberOf(other);
@@ -81,7 +91,6 @@ public sealed class LayerTable
                 if (!meets.Contains(pair)) meets.Add(pair);
             }
         }
-        return table;
     }
 
     /// <summary>The table of the content folder (the override first); null, with the problem logged, if none can be read.</summary>

@@ -56,11 +56,14 @@ public sealed class SpriteSheet
         return this;
     }
 
-    public void Write(Output output)
+    public void Write(Output output) => Write(output, "content/sprites");
+
+    /// <summary>Writes the sheet as FOLDER/name.png and .json (the field's sheets live under content/field).</summary>
+    public void Write(Output output, string folder)
     {
         var image = Pack();
-        output.Png($"content/sprites/{Name}.png", image);
-        output.Text($"content/sprites/{Name}.json", ToJson());
+        output.Png($"{folder}/{Name}.png", image);
+        output.Text($"{folder}/{Name}.json", ToJson());
         Catalogue.Sheets.Add(this);
     }
 

@@ -8,7 +8,7 @@ namespace Velkaro.ArtTool.Ui;
 /// </summary>
 public static class PadArt
 {
-    private sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol);
+    internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol);
 
     private static readonly Button[] Buttons =
     {
@@ -141,7 +141,7 @@ public static class PadArt
         }
     }
 
-    private static Canvas Draw(Button b, bool pressed)
+    internal static Canvas Draw(Button b, bool pressed)
     {
         var c = new Canvas(32, 32);
         int sink = pressed ? 2 : 0;

@@ -1,0 +1,25 @@
+namespace Velkaro;
+
+/// <summary>The named inputs of the field (bound in the content's "input.json") and the touch records they mirror.</summary>
+public static class FieldInputs
+{
+    public const string Search = "FieldSearch";
+    public const string Sword = "FieldSword";
+    public const string Item = "FieldItem";
+    public const string Hint = "FieldHint";
+    public const string Run = "FieldRun";
+    public const string Menu = "FieldMenu";
+
+    /// <summary>Record name, mirrored input, picture, anchor offset from the bottom right (reference units).</summary>
+    public static readonly (string TouchName, string Input, string Picture, System.Numerics.Vector2 Offset)[] Buttons =
+    {
+        (FieldPlayer.SearchName, Search, "search", new(-90, 130)),
+        (FieldPlayer.SwordName, Sword, "sword", new(-210, 80)),
+        (FieldPlayer.ItemName, Item, "item", new(-210, 200)),
+        (FieldPlayer.HintName, Hint, "hint", new(-90, 250)),
+        (FieldPlayer.RunName, Run, "run", new(-330, 80)),
+        (FieldPlayer.MenuName, Menu, "menu", new(-70, 650)),
+    };
+
+    public static readonly string[] Names = { Search, Sword, Item, Hint, Run, Menu };
+}

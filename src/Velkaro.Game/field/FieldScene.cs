@@ -1,0 +1,102 @@
+using System.Numerics;
+using Velkaro.ActionGame;
+using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.Input;
+using Velkaro.Engine.Physics;
+using Velkaro.Engine.Scenes;
+using Velkaro.Engine.UI;
+
+namespace Velkaro;
+
+/// <summary>
+/// The demo field "Field": four rooms of the top-down kit joined by jump points, with the player, the field's
+/// managers and its controls. Its state lives in the object flags of the automatic save, written at every jump.
+/// </summary>
+public static class FieldScene
+{
+    public const string Name = "Field";
+    /// <summary>The rooms in the order they lie; the player starts in the first.</summary>
+    public static readonly string[] RoomNames = { "meadow", "hall", "cave", "shrine" };
+    /// <summary>World units the field view shows from bottom to top: eleven and a quarter tiles.</summary>
+    public const float ViewHeight = 11.25f;
+
+    public static void Build(Scene scene)
+    {
+        ApplyLayers();
+        EventSystem.Of(World.Current).MouseIsTouch = true;
+        // Every field object registers itself as it wakes, so the directory comes first.
+        new GameObject("FieldObjectManager").AddComponent<FieldObjectManager>();
+        new GameObject("RoutineManager").AddComponent<RoutineManager>();
+        new GameObject("DelayActionManager").AddComponent<DelayActionManager>();
+        new GameObject("PauseManager").AddComponent<PauseManager>();
+        new GameObject("RPGManager").AddComponent<RPGManager>();
+        new GameObject("Dialog").AddComponent<Dialog>();
+        new GameObject("MyAds").AddComponent<MyAds>();
+        new GameObject("GamePad").AddComponent<GamePad>();
+        var icons = new GameObject("EmotionIconManager");
+        World.Current.Instantiate(FieldTemplates.EmotionIconTemplate, icons.Transform).SetActive(false);
+        icons.AddComponent<EmotionIconManager>().IconTemplate = FieldTemplates.EmotionIconTemplate;
+
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = ViewHeight / 2f;
+        camera.BackgroundColor = new Color(0.08f, 0.07f, 0.1f, 1f);
+        cameraObject.AddComponent<FieldCamera>();
+
+        var darkness = new GameObject("Darkness");
+        darkness.Transform.Position = new Vector3(0, 0, -1);
+        var sheet = darkness.AddComponent<SpriteRenderer>();
+        sheet.Sprite = Velkaro.Engine.Resources.Resources.Load<Sprite>("field/darkness");
+        sheet.SortingLayerName = "FrontObject";
+        sheet.Enabled = false;
+        darkness.AddComponent<Darkness>().Sheet = sheet;
+
+        // The controls come before the player: their key mirrors and the axis run ahead of it every frame.
+        FieldUi.Build();
+        World.Current.BeginConstruction();
+        try
+        {
+            Room.CurrentRoom = null;
+            var rooms = FieldRooms.Build(RoomNames);
+            var start = rooms.Count > 0 ? rooms[0].Transform.Find("PlayerStart")?.Position : null;
+            FieldTemplates.Player(null, start ?? Vector3.Zero);
+        }
+        finally { World.Current.EndConstruction(); }
+
+        new GameObject("FieldKeys").AddComponent<FieldKeys>();
+        PlayEvents.Record("field", "built");
+    }
+
+    /// <summary>The field's own collision matrix from the layer table; with none readable nothing meets (logged).</summary>
+    public static void ApplyLayers()
+    {
+        var table = LayerTable.Load();
+        for (int a = 0; a < LayerTable.LayerCount; a++) Physics2D.SetLayerCollisionMask(a, 0);
+        if (table is null) return;
+        foreach (var (a, b) in table.FieldMeets) Physics2D.IgnoreLayerCollision(a, b, false);
+    }
+
+    /// <summary>The field's menu button: the pad's layout editor where there is one, else back to the title.</summary>
+    public static void OpenMenu()
+    {
+        PlayEvents.Record("field", "menu");
+        LeaveToTitle();
+    }
+
+    public static void LeaveToTitle()
+    {
+        if (SceneLoader.Live is { } loader) loader.LoadScene(GameBoot.MainScene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);
+        else World.Current.Scenes.LoadScene(GameBoot.MainScene);
+    }
+}
+
+/// <summary>Window-wide keys of the field: Home leaves for the title.</summary>
+public sealed class FieldKeys : Component
+{
+    protected override void Update()
+    {
+        if (InputFrameSystem.Of(World.Current).GetButtonDown(InputName.Home)) FieldScene.LeaveToTitle();
+    }
+}

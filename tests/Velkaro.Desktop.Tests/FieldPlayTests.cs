@@ -1,0 +1,60 @@
+using StbImageSharp;
+using Velkaro.Desktop.Headless;
+
+namespace Velkaro.Desktop.Tests;
+
+/// <summary>The demo field played whole through the headless host, and its first frame in a real window.</summary>
+public class FieldPlayTests
+{
+    static string Script(string name) => Path.Combine(VelkaroProcess.RepoRoot, "tests", "whole-plays", name);
+
+    static HeadlessReport Play(string dir, string script, int frames)
+    {
+        string report = Path.Combine(dir, "r-" + Path.GetFileNameWithoutExtension(script) + ".json");
+        var run = VelkaroProcess.Run(new[] { "--headless", "--scene", "Field", "--input", Script(script), "--frames", frames.ToString(), "--report", report, "--data-dir", dir });
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        return HeadlessReport.FromJson(File.ReadAllText(report));
+    }
+
+    static List<string> Story(HeadlessReport r, params string[] kinds) =>
+        r.Events.Where(e => kinds.Contains(e.Kind)).Select(e => e.Kind + " " + e.Detail).ToList();
+
+    [Fact]
+    public void The_field_is_played_from_its_entrance_to_its_last_room_and_a_restart_finds_the_door_open_and_the_chests_empty()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        var first = Play(dir, "field.json", 1640);
+        Assert.Empty(first.Log.Where(l => l.Level != "message"));
+        Assert.Equal(new[]
+        {
+            "land Hall", "land Cave", "chest open CaveChest", "land Hall", "door open HallDoor", "land Shrine",
+            "chest open ShrineChest", "land Hall", "land Cave",
+        }, Story(first, "land", "chest", "door"));
+        // Before the key the door would not have opened; the conveyors, the ice and the dark room were on the way.
+        Assert.Contains(first.Events, e => e.Kind == "conveyor");
+        Assert.Contains(first.Events, e => e.Kind == "slide" && e.Detail == "Up");
+        // The last "land Cave" came through the hall door again from the shrine side: it stayed open.
+        string save = first.SaveData!.Value.GetRawText();
+        Assert.Contains("Hall_HallDoor = True", save);
+        Assert.Contains("Cave_CaveChest = True", save);
+
+        // A new start of the game in the same data folder: the way east is open without a search, the chests stay empty.
+        var again = Play(dir, "field-again.json", 600);
+        Assert.Equal(new[] { "land Hall", "land Shrine" }, Story(again, "land", "chest", "door"));
+        Assert.DoesNotContain(again.Events, e => e.Kind == "search");
+        Assert.Contains("Shrine_ShrineChest = True", again.SaveData!.Value.GetRawText());
+    }
+
+    [Fact]
+    public void The_field_draws_in_a_window_with_its_meadow_and_controls()
+    {
+        var image = WindowTests.Screenshot("Field", out var run, out _);
+        Assert.DoesNotContain("[error]", run.Output + run.Errors);
+        // Mostly the meadow's greens, and the controls' colours over it.
+        int green = 0, total = image.Width * image.Height;
+        var d = image.Data;
+        for (int i = 0; i < d.Length; i += 4)
+            if (d[i + 1] > d[i] + 20 && d[i + 1] > d[i + 2] + 10) green++;
+        Assert.True(green > total / 3, $"only {green} of {total} pixels are meadow green");
+    }
+}
