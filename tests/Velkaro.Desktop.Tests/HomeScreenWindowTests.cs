@@ -1,3 +1,4 @@
+using Velkaro;
 using StbImageSharp;
 using Velkaro.Desktop.Headless;
 
@@ -90,5 +91,68 @@ public class HomeHeadlessTests
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Equal(title, r.Events.Any(e => e.Kind == "title" && e.Detail == "panel"));
         Assert.Equal(!title, r.Events.Any(e => e.Kind == "stage" && e.Detail == "001000"));
+    }
+}
+
+/// <summary>The title against a real back end, through the headless run: an operator's minimum version, and a server that never answers.</summary>
+public class TitleServerHeadlessTests
+{
+    static HeadlessReport Run(string dir, params string[] extra)
+    {
+        string report = Path.Combine(dir, "r.json");
+        var args = new List<string> { "--headless", "--frames", "900", "--report", report, "--data-dir", dir };
+        args.AddRange(extra);
+        var run = VelkaroProcess.Run(args);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return HeadlessReport.FromJson(File.ReadAllText(report));
+    }
+
+    [Theory]
+    [InlineData("9.9.9", true)]
+    [InlineData("1.0.0", false)]
+    public void A_minimum_version_above_the_apps_stops_on_the_update_notice(string minimum, bool stops)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        using (var store = new SqliteObjectStore(Path.Combine(dir, OnlineStore.DatabaseFileName)))
+        {
+            var setting = new StoreObject(RemoteSettings.ClassBaseName);
+            setting[RemoteSettings.ColumnName] = RemoteSettings.MinimumVersionName;
+            setting[RemoteSettings.ColumnData] = minimum;
+            store.SaveAsync(setting, CancellationToken.None).GetAwaiter().GetResult();
+        }
+        var r = Run(dir, "--set", "AppVersion=1.0.0");
+        Assert.Equal(stops, r.Events.Any(e => e.Kind == "title" && e.Detail == "update notice"));
+        Assert.Equal(!stops, r.Events.Any(e => e.Kind == "title" && e.Detail == "panel"));
+        if (stops) Assert.Contains(r.Events, e => e.Kind == "dialog" && e.Detail == "お知らせ");
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_still_opens_the_title_within_12_seconds_of_game_time()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var held = new List<System.Net.Sockets.TcpClient>();
+        using var stop = new CancellationTokenSource();
+        // Takes every connection and never says a word.
+        var accepting = Task.Run(async () =>
+        {
+            try { while (true) held.Add(await listener.AcceptTcpClientAsync(stop.Token)); }
+            catch (OperationCanceledException) { }
+        });
+        try
+        {
+            int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+            string dir = VelkaroProcess.TempFolder();
+            var r = Run(dir, "--set", "BackEnd=server", "--set", $"ServerUrl=http://127.0.0.1:{port}/parse", "--set", "ServerApplicationId=velkaro");
+            var panel = Assert.Single(r.Events, e => e.Kind == "title" && e.Detail == "panel");
+            Assert.InRange(panel.Time, 0, 12);
+            Assert.DoesNotContain(r.Events, e => e.Kind == "title" && e.Detail == "update notice");
+        }
+        finally
+        {
+            stop.Cancel();
+            listener.Stop();
+            foreach (var c in held) c.Dispose();
+        }
     }
 }

@@ -12,6 +12,25 @@ public interface IGroupRanking
     IEnumerator ShowRanking(int id, double total, Action onLoadEnd);
 }
 
+/// <summary>
+/// The group's high-score board: the total goes up as the player's entry (with the empty name), then the
+/// ranking screen opens over the game for that board.
+/// </summary>
+public sealed class BoardRanking : IGroupRanking
+{
+    public IEnumerator ShowRanking(int id, double total, Action onLoadEnd)
+    {
+        var loader = Scorvik.RankingLoader2.Instance;
+        if (loader is null)
+        {
+            onLoadEnd();
+            yield break;
+        }
+        yield return loader.YieldableUploadScore(id, total);
+        loader.ShowRanking(id, onLoadEnd, null);
+    }
+}
+
 /// <summary>Without a ranking screen in the game: says so in the log and ends the wait at once.</summary>
 public sealed class NoGroupRanking : IGroupRanking
 {

@@ -27,8 +27,8 @@ public sealed class StageSelect : SingletonComponent<StageSelect>
     public ObjectTemplate? TabTemplate;
     public ObjectTemplate? StageTemplate;
 
-    /// <summary>Where the ranking button leads; the ranking screen puts itself here when it exists.</summary>
-    public static IGroupRanking Ranking { get; set; } = new NoGroupRanking();
+    /// <summary>Where the ranking button leads: the group's board and the ranking screen.</summary>
+    public static IGroupRanking Ranking { get; set; } = new BoardRanking();
 
     Canvas? canvas;
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();

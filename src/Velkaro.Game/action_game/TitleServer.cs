@@ -1,4 +1,5 @@
 using Scorvik;
+using Velkaro;
 using Velkaro.Engine;
 
 namespace Velkaro.ActionGame;
@@ -85,12 +86,12 @@ public interface ITitleRecords
 /// <summary>Where the title reaches the back end; the online layer puts its store here.</summary>
 public static class TitleServer
 {
-    public static IRemoteSettingsReader Settings { get; set; } = new NoRemoteSettings();
+    public static IRemoteSettingsReader Settings { get; set; } = new StoreRemoteSettings();
     public static ITitleRecords Records { get; set; } = new LoaderTitleRecords();
 
     public static void Reset()
     {
-        Settings = new NoRemoteSettings();
+        Settings = new StoreRemoteSettings();
         Records = new LoaderTitleRecords();
     }
 }
@@ -104,21 +105,56 @@ public sealed class NoRemoteSettings : IRemoteSettingsReader
         ServerRequest<IReadOnlyDictionary<string, string>>.Answered(none);
 }
 
-/// <summary>The world records of the record loader (whatever store it was given).</summary>
+/// <summary>The world records of the record loader, over the game's online store (embedded or server).</summary>
 public sealed class LoaderTitleRecords : ITitleRecords
 {
-    static RecordInfo? Info => RecordLoader.Live?.RecordInfo;
+    static RecordLoader? Loader => RecordLoader.Live;
 
-    // The record loader's routines run on the loader, which lives as long as the records do.
-    public ServerRequest<bool> LoadRecords() =>
-        Info is { } info ? ServerRequest<bool>.Following(RecordLoader.Live!.StartRoutine(info.YieldableLoadRecord())) : ServerRequest<bool>.Failing("no record loader");
+    public ServerRequest<bool> LoadRecords()
+    {
+        if (Loader is not { } loader) return ServerRequest<bool>.Failing("no record loader");
+        var info = loader.RecordInfo;
+        var routine = loader.StartRoutine(info.YieldableLoadRecord());
+        return ServerRequest<bool>.Following(routine, () => info.IsError ? "the store answered with an error" : null, () => true);
+    }
 
-    public IReadOnlyList<int> RecordStages => Info is { } info ? new List<int>(info.RecordList.Keys) : Array.Empty<int>();
+    public IReadOnlyList<int> RecordStages
+    {
+        get
+        {
+            if (Loader is not { } loader) return Array.Empty<int>();
+            var stages = new List<int>(loader.RecordInfo.RecordList.Keys);
+            stages.Sort();
+            return stages;
+        }
+    }
 
-    public IScore? GetRecordScore(int stage) => Info?.GetRecordScore(stage);
+    public IScore? GetRecordScore(int stage) => Loader?.RecordInfo.GetRecordScore(stage);
 
     public ServerRequest<bool> SaveRecord(int stage, IScore value) =>
-        Info is { } info ? ServerRequest<bool>.Following(RecordLoader.Live!.StartRoutine(info.YieldableSaveRecord(stage, value))) : ServerRequest<bool>.Failing("no record loader");
+        Loader is { } loader
+            ? ServerRequest<bool>.Following(loader.StartRoutine(loader.RecordInfo.YieldableSaveRecord(stage, value)), null, () => true)
+            : ServerRequest<bool>.Failing("no record loader");
+}
+
+/// <summary>The remote settings of the game's online store: every object of "_setting" as name → data.</summary>
+public sealed class StoreRemoteSettings : IRemoteSettingsReader
+{
+    public ServerRequest<IReadOnlyDictionary<string, string>> LoadSettings()
+    {
+        var query = RemoteSettings.QueryAll();
+        var call = query.FindAsync();
+        return ServerRequest<IReadOnlyDictionary<string, string>>.Following(call,
+            () => call.Error is { } e ? e.ToString() : null,
+            () =>
+            {
+                var map = new Dictionary<string, string>();
+                if (query.Result is not null)
+                    foreach (var o in query.Result)
+                        if (o.GetText(RemoteSettings.ColumnName) is { } name) map[name] = o.GetText(RemoteSettings.ColumnData) ?? "";
+                return map;
+            });
+    }
 }
 
 /// <summary>No back end: no stage has a world record, and nothing is sent.</summary>

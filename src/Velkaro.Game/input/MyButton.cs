@@ -30,6 +30,8 @@ public class MyButton : Button, IFocusable
     public bool IsCancel;
     /// <summary>The focus starts here when its screen comes to the front.</summary>
     public bool IsDefaultFocus;
+    /// <summary>Whether the keyboard focus may come here (off for developer tools laid over the game).</summary>
+    public bool IsFocusable = true;
 
     // One data object for the whole life of the button: listeners read it during the call only.
     readonly PressEventData pressData = new();
@@ -104,7 +106,7 @@ public class MyButton : Button, IFocusable
         OnClick.Invoke();
     }
 
-    public bool CanFocus => IsActiveAndEnabled && IsInteractable();
+    public bool CanFocus => IsFocusable && IsActiveAndEnabled && IsInteractable();
 
     public GameObject? FocusFrame { get; set; }
 

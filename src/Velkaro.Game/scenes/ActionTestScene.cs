@@ -81,8 +81,14 @@ public static class ActionTestScene
         gm._Complete = ScreensBuilder.BuildClearJingle(canvas.Transform);
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
-        // The advert manager is there before the title asks it for a banner.
+        // The advert manager and the record loaders are there before the title asks them for a banner and records.
         new GameObject("MyAds").AddComponent<MyAds>();
+        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
+        new GameObject("RankingLoader2").AddComponent<Scorvik.RankingLoader2>();
+        // The sign-in starts on its own when the scene starts; nothing waits for it.
+        var online = new GameObject("Online");
+        online.AddComponent<Database>();
+        online.AddComponent<AnonymouslyAuth>();
         ScreensBuilder.BuildHomeScreens();
         ScreensBuilder.BuildInPlayMenu();
         ScreensBuilder.BuildViewConfig(gameView.Transform);
@@ -90,12 +96,6 @@ public static class ActionTestScene
         ScreensBuilder.BuildAdvertBreak();
         ScreensBuilder.BuildButtonConfig(pad);
         new GameObject("BannerMargin").AddComponent<BannerMargin>();
-        new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
-        new GameObject("RankingLoader2").AddComponent<Scorvik.RankingLoader2>();
-        // The sign-in starts on its own when the scene starts; nothing waits for it.
-        var online = new GameObject("Online");
-        online.AddComponent<Database>();
-        online.AddComponent<AnonymouslyAuth>();
         ScreensBuilder.BuildDebugOverlays();
     }
 

@@ -94,23 +94,6 @@ static class UiParts
         return button;
     }
 
-    /// <summary>
-    /// A framed button the keyboard focus never goes to: a developer's tool always on screen (the debug panel)
-    /// must not take the focus from the screen the player is using. The pointer clicks it as usual.
-    /// </summary>
-    public static Button PlainButton(string name, Transform? parent, string caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 30)
-    {
-        var rt = Rect(name, parent, position, size);
-        var frame = rt.GameObject.AddComponent<Image>();
-        frame.Sprite = Resources.Load<Sprite>("ui/button_up");
-        frame.Type = ImageType.Sliced;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = frame;
-        button.OnClick.AddListener(onClick);
-        Text("Caption", rt.Transform, caption, fontSize, Vector2.Zero, size);
-        return button;
-    }
-
     /// <summary>A canvas of its own at the top of the hierarchy, drawn in <paramref name="sortOrder"/>, filling the screen.</summary>
     public static RectTransform ScreenCanvas(string name, int sortOrder)
     {

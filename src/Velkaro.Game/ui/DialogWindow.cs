@@ -25,6 +25,7 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
 
     Canvas? canvas;
     bool opened;
+    int shownButtons;
 
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
 
@@ -55,6 +56,7 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         _DialogDelegate = dialogDelegate;
         BeforeButtons();
         var row = _ButtonContent;
+        shownButtons = row is null ? buttons.Length : Math.Min(buttons.Length, row.ChildCount);
         if (row is not null)
         {
             for (int i = 0; i < row.ChildCount; i++)
@@ -96,6 +98,13 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         var callback = _DialogDelegate;
         if (callback is null) return;
         callback(t.SiblingIndex);
+    }
+
+    /// <summary>The button at this place in the row was pressed (a state machine or a script answering for the player); a place the dialog does not show is ignored.</summary>
+    public void OnButton(int id)
+    {
+        if (id < 0 || id >= shownButtons) return;
+        _DialogDelegate?.Invoke(id);
     }
 
     /// <summary>Work before the button row is filled (the input row of the full dialog).</summary>

@@ -11,7 +11,9 @@ namespace Velkaro.Game.Tests.Screens;
 /// stage select, the tabs, the first stage of the first group, its stage information, the play, the clear
 /// and the result window, then home or the next stage. The scripts are tests/whole-plays/home-pointer.json
 /// (pointer events at the buttons' places on a 1280 x 720 screen) and home-keyboard.json (keys only). The
-/// tutorials are cleared beforehand, so the first group's tab shows.
+/// tutorials are cleared beforehand, so the first group's tab shows. The title's server answers at once (no
+/// newer version, no records), so the script's frames meet the screens the same way on every machine; the
+/// real store answers from a thread, a few frames later or sooner.
 /// </summary>
 public class HomeWholePlayTests
 {
@@ -49,6 +51,7 @@ public class HomeWholePlayTests
     [Fact]
     public void By_pointer_from_the_title_through_a_clear_and_home_again()
     {
+        using var server = new FakeServer().Install();
         using var w = new PlayWorld(null, Script("home-pointer"), seed: HomeScreenKit.ClearTutorials, title: true);
         w.Frame(5);
         AssertOn(HomeScreenKit.Named<MyButton>(Title.Live!, "Start"), 640, 510);
@@ -81,6 +84,7 @@ public class HomeWholePlayTests
     [Fact]
     public void By_keyboard_only_from_the_title_through_a_clear_to_the_next_stage()
     {
+        using var server = new FakeServer().Install();
         using var w = new PlayWorld(null, Script("home-keyboard"), seed: HomeScreenKit.ClearTutorials, title: true);
         Assert.True(w.RunUntil(() => w.Saw("stage", "001001"), 60 * 20), w.Story());
         AssertInOrder(w, ("title", "panel"), ("focus", "Start"), ("click", "Start"), ("stageselect", "show"), ("focus", "Stage"),
