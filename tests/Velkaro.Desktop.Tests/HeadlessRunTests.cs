@@ -36,6 +36,27 @@ public class HeadlessRunTests
         Assert.True(r.Frames < 100);
     }
 
+    [Fact]
+    public void The_first_tutorial_played_from_its_script_goes_home_and_the_save_data_marks_it_cleared_with_no_time()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var run = VelkaroProcess.Run(new[]
+        {
+            "--headless", "--stage", "0", "--input", Path.Combine(VelkaroProcess.RepoRoot, "tests", "whole-plays", "000000.json"),
+            "--until", "stageselect:show", "--frames", "6000", "--report", report, "--data-dir", dir,
+        });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("until", r.EndedBy);
+        Assert.Contains(r.Events, e => e.Kind == "tutorial" && e.Detail == "Done");
+        Assert.DoesNotContain(r.Events, e => e.Kind is "result" or "defeat");
+        var save = r.SaveData!.Value;
+        var flags = save.GetProperty("_Flags").GetProperty("keyAndValues").EnumerateArray().Select(f => f.GetString()).ToList();
+        Assert.Contains("stage000000 = True", flags);
+        Assert.Empty(save.GetProperty("_Doubles").GetProperty("keyAndValues").EnumerateArray());
+    }
+
     [Theory]
     [InlineData("""{ "events": [ { "frame": 1, "press": } ] }""", "line 1")]
     [InlineData("""{ "events": [ { "frame": 1, "key": "down", "code": "Spase" } ] }""", "Spase")]

@@ -6,6 +6,7 @@ writes can be opened and edited in the map editor as any other stage; this is on
 first version of a single-screen stage. Standard library only; the same layout always gives the same file.
 
     look cave              tile look and background: meadow, cave, castle, sky
+    class Tutorial000      the map's class: the tutorial that leads the stage (leave it out for a plain stage)
     mission 6.5            mission time, seconds
     map                    then 12 rows of 20 cells:
                              #  solid ground (the pieces are chosen from the neighbours)
@@ -103,7 +104,7 @@ def prop(name, text):
 
 
 def build(stage, text):
-    look, mission, rows, objects, mode = "cave", 10.0, [], [], None
+    look, mission, rows, objects, mode, kind = "cave", 10.0, [], [], None, None
     for raw in text.splitlines():
         line = raw.split("#!")[0].rstrip()
         if mode == "map":
@@ -120,6 +121,8 @@ def build(stage, text):
             objects.append(words)
         elif words[0] == "look":
             look = words[1]
+        elif words[0] == "class":
+            kind = words[1]
         elif words[0] == "mission":
             mission = float(words[1])
         elif words[0] == "map":
@@ -183,7 +186,7 @@ def build(stage, text):
             layer["properties"] = extra
         return layer
 
-    return {
+    m = {
         "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal",
         "renderorder": "right-down", "width": W, "height": H, "tilewidth": T, "tileheight": T,
         "infinite": False, "nextlayerid": 5, "nextobjectid": next_id,
@@ -198,6 +201,9 @@ def build(stage, text):
              "opacity": 1, "visible": True, "objects": out},
         ],
     }
+    if kind:
+        m = {"class": kind, **m}
+    return m
 
 
 def write(stage):

@@ -58,7 +58,7 @@ public sealed class Config : SingletonComponent<Config>
         PlayEvents.Record("menu", "hide");
     }
 
-    /// <summary>The menu's close button (also Escape), except in the frame the menu opened.</summary>
+    /// <summary>The menu's close button (also <c>Cancel</c>), except in the frame the menu opened.</summary>
     public void OnClose()
     {
         if (Time.FrameCount == openedFrame) return;
@@ -96,5 +96,13 @@ public sealed class Config : SingletonComponent<Config>
     {
         // Only while the menu is still open: a play left meanwhile keeps it shut.
         if (!IsEnd) Window?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // Cancel closes the menu; where the keyboard focus runs the screens, it presses the menu's close button
+        // instead (and the view and sound windows' own close buttons while they are up).
+        if (KeyboardFocus.Live is not null || IsEnd || Window is not { ActiveSelf: true }) return;
+        if (Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) OnClose();
     }
 }

@@ -34,6 +34,10 @@ public sealed partial class GameManager
             {
                 tutorial.StartRoutine(tutorial._Play());
                 SetState(State.Play);
+                // A tutorial is timed by nobody, but the HUD shows a clock: it counts from the lesson's start,
+                // not from whatever play came before.
+                MenuTime = 0;
+                StartTime = Time.Now;
                 GamePad.Instance?.Hide();
                 Player.Live?.GameObject.SetActive(true);
             });

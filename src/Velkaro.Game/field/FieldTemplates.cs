@@ -328,6 +328,7 @@ public static class FieldTemplates
         go.AddComponent<Moveable>();
         var liftable = go.AddComponent<Liftable>();
         liftable._Sprite = look;
+        liftable._Shatter = look.AddComponent<SpriteShatter>();
         liftable._Main = main;
         liftable._Ground = groundCircle;
         liftable._Attack = attackBox;

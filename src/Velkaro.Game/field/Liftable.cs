@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
 using Velkaro.Engine.Physics;
 using Velkaro.Engine.Tweens;
 
@@ -18,6 +19,9 @@ public sealed class Liftable : Component
     public GameObject? _Sprite;
     public Collider2D? _Main, _Ground, _Attack, _ThrowMapH, _ThrowMapV;
     public Moveable? _Moveable;
+    /// <summary>Breaks the picture into shards where a thrown pot comes down; the room brings it back next time.</summary>
+    public SpriteShatter? _Shatter;
+    public bool BreaksOnLanding = true;
     public bool IsCarried;
     public bool IsFlying;
     Rigidbody2D? body;
@@ -127,6 +131,12 @@ public sealed class Liftable : Component
     {
         if (_Sprite is not null) _Sprite.Transform.LocalPosition = Vector3.Zero;
         Rest();
+        if (BreaksOnLanding && _Shatter is not null && _Shatter.Shatter())
+        {
+            // The shards fly on by themselves; the pot is gone until the room is built again.
+            PlayEvents.Record("break", GameObject.Name);
+            GameObject.SetActive(false);
+        }
     }
 
     void Hit(Component other)

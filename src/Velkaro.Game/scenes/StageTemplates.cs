@@ -8,6 +8,7 @@ namespace Velkaro.ActionGame;
 /// <summary>
 /// Stages as templates built from the stage files "stages/{stage id:000000}.tmj". A stage file holds:
 /// <list type="bullet">
+/// <item>the map's class: empty for a plain stage, or the tutorial that leads it (<see cref="StageKinds"/>);</item>
 /// <item>map properties <c>MissionTime</c> (seconds) and <c>Background</c> (a look: meadow, cave, castle, sky);</item>
 /// <item>tile layers <c>Map</c> (solid ground), <c>MapThrough</c> (pass-through floors) and any number of
 /// decoration layers with <c>collision</c> = false;</item>
@@ -32,6 +33,15 @@ public static class StageTemplates
         OneWayLayerNames = new HashSet<string>(StringComparer.Ordinal) { MapThroughLayer },
     };
 
+    /// <summary>The stage roots a map's class can ask for; an empty class is a plain stage.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<GameObject, Stage>> StageKinds =
+        new Dictionary<string, Func<GameObject, Stage>>(StringComparer.Ordinal)
+        {
+            [nameof(Stage)] = go => go.AddComponent<Stage>(),
+            [nameof(Tutorial000)] = go => go.AddComponent<Tutorial000>(),
+            [nameof(Tutorial001)] = go => go.AddComponent<Tutorial001>(),
+        };
+
     /// <summary>Registers a template for every stage of the catalogue whose file exists, with its mission time.</summary>
     public static int RegisterCatalogue()
     {
@@ -54,11 +64,20 @@ public static class StageTemplates
 
     public static double MissionTime(TileMap map) => map.Properties.GetDouble("MissionTime");
 
+    static Stage AddStage(GameObject root, TileMap map)
+    {
+        string kind = map.Class;
+        if (kind.Length == 0) return root.AddComponent<Stage>();
+        if (StageKinds.TryGetValue(kind, out var add)) return add(root);
+        Log.Warning($"{Path.GetFileName(map.FilePath)}: the map's class '{kind}' is no kind of stage; it plays as a plain stage");
+        return root.AddComponent<Stage>();
+    }
+
     /// <summary>Builds one stage instance from its map.</summary>
     public static GameObject Build(string name, TileMap map)
     {
         var root = new GameObject("Stage " + name);
-        var stage = root.AddComponent<Stage>();
+        var stage = AddStage(root, map);
         stage.MissionTime = MissionTime(map);
         string look = map.Properties.GetString("Background", "meadow");
         stage.Background = BackgroundTemplate.For(look);

@@ -46,6 +46,11 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
     /// <summary>The window is up.</summary>
     public bool IsShown => _Window is { } w && w.ActiveSelf;
 
+    /// <summary>The line on screen, without its tag (the last one shown; kept after hiding).</summary>
+    public string Line { get; private set; } = "";
+
+    long shownFrame = -1;
+
     protected override void Start()
     {
         // The window may lie aside while editing; in play it sits at its place.
@@ -55,7 +60,12 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
 
     protected override void Update()
     {
-        if (_IsTapWait && InputFrameSystem.Of(World.Current).GetButtonDown("Submit")) Tap();
+        if (!_IsTapWait) return;
+        // The press that showed the lines must not also skip the first of them.
+        if (Time.FrameCount == shownFrame) return;
+        var input = InputFrameSystem.Of(World.Current);
+        // Without a tap wall (a window not built), a release anywhere is the tap; with one, the wall hears it.
+        if (input.GetButtonDown("Submit") || (_TransparentWall is null && input.PointerUp)) Tap();
     }
 
     public void Show(string[] message)
@@ -65,6 +75,7 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
         IsTapWait = true;
         _Window?.SetActive(true);
         _MessageList.AddRange(message);
+        shownFrame = Time.FrameCount;
         Pop();
     }
 
@@ -73,6 +84,7 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
         if (_MessageList.Count > 0)
         {
             var line = MessageLine.Parse(_MessageList[0]);
+            Line = line.Text;
             if (_Message is not null) _Message.Text = line.Text;
             if (_Portrait is not null && Faces.TryGetValue(line.Face ?? NormalFace, out var face) && face is not null) _Portrait.Sprite = face;
             if (line.Voice is not null) SoundManager.Live?.PlaySe(Velkaro.ActionGame.SEList.Live?.Find(line.Voice), 0, 0);

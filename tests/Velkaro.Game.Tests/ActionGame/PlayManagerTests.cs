@@ -240,12 +240,20 @@ public class PlayManagerTests
     }
 
     [Theory]
-    [InlineData(0, true)]       // the tutorials are in the catalogue but have no stage files yet
-    [InlineData(1, false)]
+    [InlineData(4000, true)]    // in the catalogue (a group added below) but with no stage file
+    [InlineData(4001, false)]
     [InlineData(7005, true)]    // not in the catalogue at all
     public void A_stage_that_cannot_be_built_is_not_started_and_nothing_changes(int stage, bool showBanner)
     {
         using var w = new PlayWorld();
+        var unmade = new StageGroup { StageGroupName = "4" };
+        unmade.StageList.Add("004000");
+        unmade.StageList.Add("004001");
+        // A catalogue of its own: the shipped one is shared through the resource cache and must stay as shipped.
+        var catalogue = new StageCatalogue();
+        catalogue.StageGroupList.AddRange(StageCatalogue.Current.StageGroupList);
+        catalogue.StageGroupList.Add(unmade);
+        StageCatalogue.Current = catalogue;
         w.Frame(5);
         bool heroineShown = w.Heroine.GameObject.ActiveSelf;
         int stageBefore = w.Manager.StageID;

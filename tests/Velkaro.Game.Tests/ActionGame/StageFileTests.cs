@@ -7,7 +7,7 @@ using Velkaro.Engine.TileMaps;
 namespace Velkaro.Game.Tests.ActionGame;
 
 /// <summary>
-/// Every shipped stage file builds cleanly: no warning, one start, something to beat, a boundary round the whole
+/// Every shipped stage file builds cleanly: no warning, one start, something to beat (or a tutorial to lead it), a boundary round the whole
 /// map, and every gimmick from a piece the registry knows. (That every enemy can be reached is shown by the
 /// whole-play scripts, which clear each stage.)
 /// </summary>
@@ -41,7 +41,10 @@ public class StageFileTests
             }
         Assert.Equal(1, starts);
         Assert.NotNull(root.GetComponent<Stage>()!.PlayerStart);
-        Assert.NotEmpty(root.GetComponentsInChildren<Orc>());
+        // A tutorial is cleared by its lesson, not by beating enemies; every other stage has something to beat.
+        var stage = root.GetComponent<Stage>()!;
+        Assert.Equal(map.Class.Length == 0 ? nameof(Stage) : map.Class, stage.GetType().Name);
+        if (stage is not Tutorial) Assert.NotEmpty(root.GetComponentsInChildren<Orc>());
 
         var infield = root.GetComponentInChildren<Infield>();
         Assert.NotNull(infield);

@@ -67,6 +67,25 @@ public class WholePlayTests
         Assert.True(w.Saw("state", "Complete"));
     }
 
+    /// <summary>
+    /// The tutorials from their scripts: the first read by Enter, the second by pointer taps (and its in-play menu
+    /// opened and closed). Both end on the stage select with the stage cleared and no time or result.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Tutorial_is_completed_and_saved_as_cleared_with_no_time(int stage)
+    {
+        using var w = new PlayWorld(stage, ScriptFor(stage.ToString("000000", System.Globalization.CultureInfo.InvariantCulture)));
+        w.Menu();
+        Assert.IsAssignableFrom<Tutorial>(w.Manager.CurrentStage);
+        Assert.True(w.RunUntil(() => w.Saw("stageselect", "show"), 60 * 60), w.Story());
+        Assert.False(w.Saw("result") || w.Saw("defeat") || w.Saw("state", "Ready"), w.Story());
+        SaveData.ForgetInstance();
+        Assert.True(stage.IsClear(), w.Story());
+        Assert.Equal(0, stage.GetClearTime());
+    }
+
     [Fact]
     public void Standing_still_in_stage_1003_the_orc_from_behind_defeats_her_and_nothing_is_saved()
     {

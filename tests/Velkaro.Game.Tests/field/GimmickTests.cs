@@ -250,7 +250,7 @@ public class GimmickTests
         Assert.Equal(horizontal, Liftable.IsHorizontalThrow(new Vector2(x, y)));
 
     [Fact]
-    public void A_pot_lifted_rides_with_the_player_and_thrown_flies_strikes_a_crystal_and_rests()
+    public void A_pot_lifted_rides_with_the_player_and_thrown_flies_strikes_a_crystal_and_breaks_where_it_lands()
     {
         using var kit = new FieldKit();
         var player = kit.Player(3, 5);
@@ -273,5 +273,8 @@ public class GimmickTests
         Assert.True(pot.obj._Main.Enabled);
         Assert.False(pot.obj._Attack!.Enabled);
         Assert.InRange(pot.Transform.Position.X, 5.6f, 8f);
+        // It came down in shards and is gone until the room is built again.
+        Assert.True(pot.obj._Shatter!.HasShattered);
+        Assert.False(pot.GameObject.ActiveSelf);
     }
 }
