@@ -27,7 +27,7 @@ public class StageBuildBench
         Resources.Configure(StagePlayBench.ContentFolder());
         world = new World();
         GameBoot.Start(world, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0BenchPhrase2026" }, new BootOptions());
-        stage = Templates.Current.Find(Stage) ?? throw new InvalidOperationException($"no stage template {Stage}");
+        stage = Velkaro.ActionGame.StageCatalogue.Library.Template(Stage) ?? throw new InvalidOperationException($"no stage template {Stage}");
         world.Tick(1f / 60f);
     }
 

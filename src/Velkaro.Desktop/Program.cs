@@ -26,13 +26,14 @@ public static class Program
         var frames = new Option<long?>("--frames") { Description = "Frames to run (headless: default 600; window: until closed), or the limit with --until" };
         var until = new Option<string?>("--until") { Description = "End at the first event of this kind (kind or kind:detail)" };
         var report = new Option<string?>("--report") { Description = "Write the run's JSON report here" };
+        var trace = new Option<string?>("--trace") { Description = "Headless: write a JSON line per physics step (positions and velocities) and per HUD text change here" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window mode: save frame --frame as PNG here and exit" };
         var frame = new Option<long?>("--frame") { Description = "The frame --screenshot saves (default 60)" };
         var set = new Option<string[]>("--set") { Description = "A setting as Key=Value (stronger than the file and the environment)", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Velkaro: run, jump, punch and bomb through hand-made stages.")
         {
-            dataDir, development, content, stage, scene, headless, input, frames, until, report, screenshot, frame, set,
+            dataDir, development, content, stage, scene, headless, input, frames, until, report, trace, screenshot, frame, set,
         };
 
         root.SetAction(parse =>
@@ -58,9 +59,11 @@ public static class Program
                     Until = parse.GetValue(until),
                     InputScript = parse.GetValue(input),
                     ReportPath = parse.GetValue(report),
+                    TracePath = parse.GetValue(trace),
                 };
                 return RunHeadless(build, host, boot, options);
             }
+            if (parse.GetValue(trace) is not null) { Console.Error.WriteLine("--trace works in headless runs only (add --headless)"); return 2; }
             return Window.WindowHost.Run(build, host, boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
                 parse.GetValue(input), parse.GetValue(report), parse.GetValue(frames), parse.GetValue(until));
         });

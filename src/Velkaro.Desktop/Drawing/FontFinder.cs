@@ -21,10 +21,19 @@ public static class FontFinder
     /// <summary>The font file to use and whether it is known to carry Japanese glyphs.</summary>
     public static (string? path, bool japanese) Find(string? setting)
     {
+        var found = Find(setting, out string? problem);
+        if (problem is not null) Log.Warning(problem);
+        return found;
+    }
+
+    /// <summary>As <see cref="Find(string?)"/>, handing back the warning instead of logging it (for a worker thread).</summary>
+    public static (string? path, bool japanese) Find(string? setting, out string? problem)
+    {
+        problem = null;
         if (!string.IsNullOrWhiteSpace(setting))
         {
             if (File.Exists(setting)) return (setting, true);
-            Log.Warning($"the font '{setting}' does not exist; looking for a system font");
+            problem = $"the font '{setting}' does not exist; looking for a system font";
         }
         string? matched = FontConfig(":lang=ja");
         if (matched is not null && File.Exists(matched) && !matched.Contains("DejaVu", StringComparison.OrdinalIgnoreCase))

@@ -17,19 +17,39 @@ public sealed class TextDrawer
     public bool HasJapanese { get; }
     public string? FontPath { get; }
 
-    public TextDrawer(string? fontSetting)
+    /// <summary>The font file found and read, ready for a drawer; no warnings yet, so it can be made on any thread.</summary>
+    public sealed record FontChoice(string? Path, bool Japanese, byte[]? Bytes, string? ReadProblem, string? SettingProblem = null);
+
+    /// <summary>Finds the font (fontconfig runs a process) and reads its file: the slow part, which the window
+    /// does on a worker thread while the graphics device starts.</summary>
+    public static FontChoice Choose(string? fontSetting)
+    {
+        var (path, japanese) = FontFinder.Find(fontSetting, out string? settingProblem);
+        if (path is null) return new FontChoice(null, false, null, null, settingProblem);
+        try { return new FontChoice(path, japanese, File.ReadAllBytes(path), null, settingProblem); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontChoice(null, false, null, $"the font '{path}' cannot be read ({e.Message})", settingProblem);
+        }
+    }
+
+    public TextDrawer(string? fontSetting) : this(Choose(fontSetting)) { }
+
+    /// <summary>A drawer with a font chosen before (the glyph atlas fills as text is first drawn).</summary>
+    public TextDrawer(FontChoice choice)
     {
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        var (path, japanese) = FontFinder.Find(fontSetting);
-        FontPath = path;
-        HasJapanese = japanese;
-        if (path is null)
+        if (choice.SettingProblem is not null) Log.Warning(choice.SettingProblem);
+        if (choice.ReadProblem is not null) Log.Warning(choice.ReadProblem);
+        FontPath = choice.Bytes is null ? null : choice.Path;
+        HasJapanese = choice.Japanese;
+        if (FontPath is null || choice.Bytes is null)
         {
             Log.Warning("no font was found; text will not be drawn (install fonts-ipaexfont-gothic)");
             return;
         }
-        if (!japanese) Log.Warning($"no font with Japanese glyphs was found; drawing with {Path.GetFileName(path)} (install fonts-ipaexfont-gothic)");
-        fonts.AddFont(File.ReadAllBytes(path));
+        if (!HasJapanese) Log.Warning($"no font with Japanese glyphs was found; drawing with {System.IO.Path.GetFileName(FontPath)} (install fonts-ipaexfont-gothic)");
+        fonts.AddFont(choice.Bytes);
     }
 
     public SpriteFontBase? Font(float size)

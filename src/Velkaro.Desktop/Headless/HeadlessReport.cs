@@ -15,6 +15,8 @@ public sealed class HeadlessReport
     /// <summary>Bytes allocated on the main thread from the first frame to the last.</summary>
     public long BytesAllocated { get; set; }
     public string EndedBy { get; set; } = "frames";
+    /// <summary>Per-frame time and allocation, in set-up and in play (headless runs).</summary>
+    public FrameTiming? Timing { get; set; }
     public List<ReportEvent> Events { get; set; } = new();
     public List<ReportLogLine> Log { get; set; } = new();
     /// <summary>The save data as the game holds it at the end (JSON object), when the game has one.</summary>
@@ -22,6 +24,15 @@ public sealed class HeadlessReport
 
     public sealed record ReportEvent(long Frame, double Time, string Kind, string Detail, long AllocatedBytes);
     public sealed record ReportLogLine(long Frame, string Level, string Text);
+
+    /// <summary>Set-up: the frames until play starts (all of them when it never does); play: the frames after.</summary>
+    public sealed record FrameTiming(FramePart? SetUp, FramePart? Play);
+
+    /// <summary>Wall time per frame (mean, 99th percentile, the longest and its frame) and bytes the main thread
+    /// allocated per frame (all, the mean, the most and its frame).</summary>
+    public sealed record FramePart(long Frames, long FirstFrame, long LastFrame,
+        double MeanMs, double P99Ms, double MaxMs, long MaxFrame,
+        long Bytes, double BytesPerFrame, long MaxBytes, long MaxBytesFrame);
 
     static readonly JsonSerializerOptions Options = new()
     {

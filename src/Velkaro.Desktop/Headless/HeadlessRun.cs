@@ -11,6 +11,8 @@ public sealed class HeadlessOptions
     public string? Until { get; set; }
     public string? InputScript { get; set; }
     public string? ReportPath { get; set; }
+    /// <summary>Write a JSON line per physics step (positions, velocities) and per HUD text change here.</summary>
+    public string? TracePath { get; set; }
     public float FrameTime { get; set; } = 1f / 60f;
 }
 
@@ -27,17 +29,27 @@ public sealed class HeadlessRun
     public HeadlessReport Run(World world, Action<World> boot)
     {
         using var recorder = new ReportRecorder(options.Until);
+        using var trace = options.TracePath is { Length: > 0 } path ? PlayTrace.Attach(world, path) : null;
         HostInput.Attach(world, options.InputScript);
         boot(world);
+        var stats = new FrameStats(options.Frames);
         var clock = Stopwatch.StartNew();
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         long frames = 0;
+        long before = Stopwatch.GetTimestamp(), bytesBefore = startBytes, ownBefore = recorder.OwnBytes;
         while (frames < options.Frames && !recorder.UntilSeen)
         {
             world.Tick(options.FrameTime);
             frames++;
+            long after = Stopwatch.GetTimestamp(), bytesAfter = GC.GetAllocatedBytesForCurrentThread(), own = recorder.OwnBytes;
+            // The game's own allocation: the report's recording of events and log lines is left out.
+            stats.Add(world.Clock.FrameCount, after - before, bytesAfter - bytesBefore - (own - ownBefore));
+            before = after;
+            bytesBefore = bytesAfter;
+            ownBefore = own;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        recorder.Report.Timing = stats.Summarize(recorder.PlayStartFrame ?? long.MaxValue);
         recorder.Finish(world, frames, clock.Elapsed.TotalSeconds, bytes, options.ReportPath);
         return recorder.Report;
     }

@@ -15,6 +15,9 @@ public sealed class ReportRecorder : IDisposable
     /// <summary>The "until" event asked for (kind or kind:detail), or null.</summary>
     public string? Until => untilKind is null ? null : untilDetail is null ? untilKind : untilKind + ":" + untilDetail;
 
+    /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it).</summary>
+    public long? PlayStartFrame { get; private set; }
+
     /// <summary>True once the event named by "until" has been recorded.</summary>
     public bool UntilSeen { get; private set; }
 
@@ -30,15 +33,26 @@ public sealed class ReportRecorder : IDisposable
         Log.Written += OnLog;
     }
 
+    /// <summary>What the recording itself allocated on the main thread (its event and log entries), so the
+    /// per-frame figures can leave it out and count the game alone.</summary>
+    public long OwnBytes { get; private set; }
+
     void OnEvent(PlayEvent e)
     {
-        Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, e.Detail, GC.GetAllocatedBytesForCurrentThread()));
+        long at = GC.GetAllocatedBytesForCurrentThread();
+        Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, e.Detail, at));
+        if (PlayStartFrame is null && e.Kind == "state" && e.Detail == "Play") PlayStartFrame = e.Frame;
+        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
         if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || e.Detail == untilDetail))
             UntilSeen = true;
     }
 
-    void OnLog(LogLine line) =>
+    void OnLog(LogLine line)
+    {
+        long at = GC.GetAllocatedBytesForCurrentThread();
         Report.Log.Add(new HeadlessReport.ReportLogLine(World.Current.Clock.FrameCount, line.Level.ToString().ToLowerInvariant(), line.Text));
+        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
+    }
 
     /// <summary>Fills the end figures and writes the report where asked.</summary>
     public void Finish(World world, long frames, double wallSeconds, long bytes, string? path)

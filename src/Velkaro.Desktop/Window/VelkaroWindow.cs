@@ -28,6 +28,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
+    // The font and the game are made on worker threads while the window and device open (see WindowStartup).
+    readonly WindowStartup startup;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -53,17 +55,29 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
     public const int WarmUpFrames = 60;
-    long allocatedAtWarmUp = -1;
+    long allocatedAtWarmUp = -1, recordedAtWarmUp;
 
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
     public long? FrameLimit { get; init; }
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
+        : this(Started(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until)),
+            build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
+
+    static WindowStartup Started(WindowStartup startup)
     {
+        startup.AudioDevice.Wait();
+        return startup;
+    }
+
+    public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
+        long screenshotFrame, string? inputScript, string? reportPath)
+    {
+        this.startup = startup;
         this.inputScript = inputScript;
         this.reportPath = reportPath;
-        if (reportPath is not null || until is not null) recorder = new Headless.ReportRecorder(until);
+        recorder = startup.Recorder;
         this.build = build;
         this.host = host;
         this.boot = boot;
@@ -85,31 +99,22 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     protected override void Initialize()
     {
         base.Initialize();
-        world = new World();
+        // A failure while building the game surfaces here, on the window's thread.
+        var (built, input, device) = startup.Game.GetAwaiter().GetResult();
+        world = built;
         // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
         world.Draw = DrawFrame;
-        HostStartup.ConnectWorld(world, host);
-        // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
-        Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
-        var device = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
         audioDevice = device;
-        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
-        SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
+        World.Current = world;
+        startup.ShareNotice = message => shareNotice?.Invoke(message);
         SystemServices.Capture = this;
-        DeviceFactsReader.ProductName = build.ProductName;
-        DeviceFactsReader.AppVersion = build.AppVersion;
         SystemServices.Device = () => DeviceFactsReader.Headless() with
         {
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
         };
-        deviceInput = new DeviceInput(Headless.HostInput.Attach(world, inputScript));
+        deviceInput = new DeviceInput(input);
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
-        RenderCheckScene.Register(world);
-        CaptureCheckScene.Register(world);
-        AdvertCheckScene.Register(world);
-        GameBoot.Start(world, build, boot);
         ApplyFrameRate();
         // A frame rate chosen in the settings takes effect at once.
         ConfigData.TargetFrameRateChanged += rate =>
@@ -131,8 +136,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
-        var text = new Drawing.TextDrawer(host.FontPath);
-        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+        var text = startup.Text.GetAwaiter().GetResult();
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
         adverts = new Drawing.AdvertDrawer(GraphicsDevice, textures, text);
@@ -222,7 +226,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Drawing.RenderTargets.Use(GraphicsDevice, null);
 
         framesDrawn++;
-        if (framesDrawn == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (framesDrawn == WarmUpFrames)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            recordedAtWarmUp = recorder?.OwnBytes ?? 0;
+        }
         for (int i = 0; i < captures.Count; i++)
         {
             ScreenCapture.SaveTarget(screen, captures[i].path);
@@ -280,7 +288,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         audioDevice?.Dispose();
         if (recorder is not null)
         {
-            long allocated = allocatedAtWarmUp < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+            // The game's own allocation: what the report's recording allocated is left out, as in a headless run.
+            long allocated = allocatedAtWarmUp < 0 ? 0
+                : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp - (recorder.OwnBytes - recordedAtWarmUp);
             recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
             recorder.Dispose();
         }

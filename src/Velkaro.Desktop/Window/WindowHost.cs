@@ -9,7 +9,10 @@ public static class WindowHost
         string? inputScript, string? reportPath, long? frames = null, string? until = null)
     {
         HostStartup.Prepare(build, host);
-        using var game = new VelkaroWindow(build, host, boot, screenshot, screenshotFrame, inputScript, reportPath, until) { FrameLimit = frames };
+        // The font and the game start before the window is made, and are ready about when it is.
+        var startup = WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until);
+        startup.AudioDevice.Wait();
+        using var game = new VelkaroWindow(startup, build, host, boot, screenshot, screenshotFrame, inputScript, reportPath) { FrameLimit = frames };
         game.Run();
         return game.ExitCode;
     }

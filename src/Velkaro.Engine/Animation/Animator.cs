@@ -57,6 +57,33 @@ public sealed partial class Animator : Component
     protected internal override void OnEnable()
     {
         if (rebindOnEnable) { rebindOnEnable = false; Rebind(); }
+        PrepareEvents();
+    }
+
+    /// <summary>
+    /// Finds now the methods the clips' events will call on this object's components: the first look-up of a
+    /// component type and method uses reflection, which belongs in the set-up of a play, not in its first punch.
+    /// </summary>
+    void PrepareEvents()
+    {
+        if (controller is null) return;
+        var comps = GameObject.components;
+        var controllerLayers = controller.Layers;
+        for (int l = 0; l < controllerLayers.Length; l++)
+        {
+            var states = controllerLayers[l].States;
+            for (int s = 0; s < states.Length; s++)
+            {
+                var clip = states[s].Clip;
+                if (clip is null) continue;
+                for (int e = 0; e < clip.EventCount; e++)
+                {
+                    string method = clip.EventAt(e).Method;
+                    for (int c = 0; c < comps.Count; c++)
+                        if (!comps[c].destroyed) ClipEventMethods.For(comps[c].GetType(), method);
+                }
+            }
+        }
     }
 
     protected internal override void OnDisable()

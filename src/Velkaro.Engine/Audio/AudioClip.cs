@@ -6,11 +6,24 @@ namespace Velkaro.Engine.Audio;
 /// device wants the whole buffer. Music is held as its compressed bytes and decoded while it plays: a few
 /// minutes of decoded stereo would be tens of megabytes, and keeping the bytes (not a file handle) means a
 /// play never touches the disk on the frame thread and cannot fail because the file went away.
+/// A compressed voice is read and decoded on a worker thread right after loading, so loading a sound list costs
+/// the main thread only the file reads; its rate, channels, length, loop section and PCM are known once the decode
+/// is done, and asking for them sooner (playing it) waits for that one decode. A stream that turns out damaged
+/// plays as silence, with a warning when the clip is first used.
 /// </summary>
 public sealed class AudioClip
 {
-    readonly short[]? samples;
+    short[]? samples;
     readonly byte[]? vorbis;
+    int sampleRate, channels;
+    long lengthFrames, loopStart, loopEnd;
+    /// <summary>The decode still to finish (null once done); locked while it runs.</summary>
+    Func<PendingPcm>? decode;
+    readonly object? decodeGate;
+    string? decodeProblem;
+
+    /// <summary>What a background decode yields.</summary>
+    internal readonly record struct PendingPcm(int SampleRate, int Channels, short[] Samples, long LoopStart, long LoopEnd, string? Problem);
 
     /// <summary>A decoded clip from interleaved 16-bit PCM. Loop points 0, 0 mean "plays once".</summary>
     /// <exception cref="ArgumentException">Bad rate, channel count, sample count or loop section.</exception>
@@ -27,6 +40,55 @@ public sealed class AudioClip
         this.vorbis = vorbis;
     }
 
+    /// <summary>A decoded clip whose PCM a worker thread is making (see the class notes).</summary>
+    internal AudioClip(string name, Func<PendingPcm> decoder)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Name = name;
+        decode = decoder;
+        decodeGate = new object();
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.FinishDecode(), this, preferLocal: false);
+    }
+
+    /// <summary>Waits for (or does) the pending decode; a no-op once the PCM is there.</summary>
+    void Settle()
+    {
+        if (Volatile.Read(ref decode) is null) { ReportProblem(); return; }
+        FinishDecode();
+        ReportProblem();
+    }
+
+    void FinishDecode()
+    {
+        lock (decodeGate!)
+        {
+            var job = decode;
+            if (job is null) return;
+            PendingPcm pcm;
+            try { pcm = job(); }
+            // A damaged stream plays as silence, as a damaged file does.
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                pcm = new PendingPcm(44100, 1, Array.Empty<short>(), 0, 0, $"not loaded ({e.Message}); it plays as silence");
+            }
+            sampleRate = pcm.SampleRate;
+            channels = pcm.Channels;
+            samples = pcm.Samples;
+            lengthFrames = pcm.Samples.Length / pcm.Channels;
+            loopStart = pcm.LoopStart;
+            loopEnd = pcm.LoopEnd;
+            decodeProblem = pcm.Problem;
+            Volatile.Write(ref decode, null);
+        }
+    }
+
+    // Told on the thread that first needs the clip (the game's), never from the worker.
+    void ReportProblem()
+    {
+        var problem = Interlocked.Exchange(ref decodeProblem, null);
+        if (problem is not null) Log.Warning($"Audio clip '{Name}': {problem}.");
+    }
+
     AudioClip(string name, int sampleRate, int channels, long lengthFrames, long loopStart, long loopEnd)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -35,11 +97,11 @@ public sealed class AudioClip
         if (!LoopPoints.IsValid(loopStart, loopEnd, lengthFrames))
             throw new ArgumentException($"Loop section [{loopStart}, {loopEnd}) does not fit a clip of {lengthFrames} frames.");
         Name = name;
-        SampleRate = sampleRate;
-        Channels = channels;
-        LengthFrames = lengthFrames;
-        LoopStart = loopStart;
-        LoopEnd = loopEnd;
+        this.sampleRate = sampleRate;
+        this.channels = channels;
+        this.lengthFrames = lengthFrames;
+        this.loopStart = loopStart;
+        this.loopEnd = loopEnd;
     }
 
     static long CountFrames(short[] samples, int channels)
@@ -51,19 +113,19 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
-    public int SampleRate { get; }
-    public int Channels { get; }
+    public int SampleRate { get { Settle(); return sampleRate; } }
+    public int Channels { get { Settle(); return channels; } }
 
     /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
-    public long LengthFrames { get; }
+    public long LengthFrames { get { Settle(); return lengthFrames; } }
 
     public double Duration => (double)LengthFrames / SampleRate;
 
     /// <summary>First frame of the loop section (inclusive).</summary>
-    public long LoopStart { get; }
+    public long LoopStart { get { Settle(); return loopStart; } }
 
     /// <summary>End of the loop section (exclusive); equal to <see cref="LoopStart"/> when the clip plays once.</summary>
-    public long LoopEnd { get; }
+    public long LoopEnd { get { Settle(); return loopEnd; } }
 
     public bool HasLoop => LoopEnd > LoopStart;
 
@@ -71,7 +133,10 @@ public sealed class AudioClip
     public bool IsStreamed => vorbis != null;
 
     /// <summary>The interleaved 16-bit PCM of a decoded clip; empty for a streamed one.</summary>
-    public ReadOnlyMemory<short> Samples => samples;
+    public ReadOnlyMemory<short> Samples { get { Settle(); return samples; } }
+
+    /// <summary>True while a worker thread is still decoding the PCM.</summary>
+    public bool IsDecoding => Volatile.Read(ref decode) is not null;
 
     /// <summary>The sound device's own object for this clip (for example a buffer built from its PCM),
     /// kept here by the backend so that a play needs no lookup.</summary>
@@ -81,8 +146,11 @@ public sealed class AudioClip
     internal bool RefusedAsEffect { get; set; }
 
     /// <summary>A fresh reader at frame 0. For a streamed clip this starts a decoder.</summary>
-    internal ClipReader OpenReader() =>
-        samples != null ? new ArrayClipReader(samples, Channels) : new VorbisClipReader(vorbis!, Channels);
+    internal ClipReader OpenReader()
+    {
+        Settle();
+        return samples != null ? new ArrayClipReader(samples, channels) : new VorbisClipReader(vorbis!, channels);
+    }
 
     public override string ToString() => Name;
 }

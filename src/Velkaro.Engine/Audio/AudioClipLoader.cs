@@ -8,7 +8,8 @@ public static class AudioClipLoader
 {
     /// <summary>
     /// Loads the clip at <paramref name="path"/>, named after the file without its extension. WAV is always
-    /// decoded whole; OGG is decoded whole or kept for streaming as <paramref name="mode"/> says.
+    /// decoded whole; OGG is decoded whole (on a worker thread, see <see cref="AudioClip"/>) or kept for streaming
+    /// as <paramref name="mode"/> says.
     /// </summary>
     public static AudioClip? Load(string path, ClipLoadMode mode = ClipLoadMode.Decoded)
     {
@@ -36,7 +37,9 @@ public static class AudioClipLoader
 
         try
         {
-            return wav ? WavFile.Read(name, bytes) : OggFile.Read(name, bytes, mode);
+            if (wav) return WavFile.Read(name, bytes);
+            // A voice is decoded on a worker thread; music only needs its header now.
+            return mode == ClipLoadMode.Decoded ? OggFile.ReadLater(name, bytes) : OggFile.Read(name, bytes, mode);
         }
         // A damaged file can trip the decoder in many ways; none of them should stop the game.
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -44,6 +44,29 @@ internal static class OggFile
         }
     }
 
+    /// <summary>A clip to be decoded whole on a worker thread, header included (see <see cref="AudioClip"/>).</summary>
+    public static AudioClip ReadLater(string name, byte[] encoded) => new(name, () =>
+    {
+        VorbisReader decoder;
+        try { decoder = OpenDecoder(encoded); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
+        }
+        using (decoder)
+        {
+            int channels = decoder.Channels;
+            int rate = decoder.SampleRate;
+            if (channels is < 1 or > 2) throw new InvalidDataException($"{channels} channels; only mono and stereo are played");
+            if (rate <= 0) throw new InvalidDataException($"sample rate {rate}");
+            string? startTag = decoder.Tags.GetTagSingle(LoopPoints.StartTag);
+            string? endTag = decoder.Tags.GetTagSingle(LoopPoints.EndTag);
+            short[] samples = DecodeAll(decoder, channels);
+            string? problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out long start, out long end);
+            return new AudioClip.PendingPcm(rate, channels, samples, start, end, problem);
+        }
+    });
+
     static (long Start, long End) Loop(string name, string? startTag, string? endTag, long length)
     {
         string? problem = LoopPoints.Parse(startTag, endTag, length, out long start, out long end);

@@ -15,17 +15,16 @@ namespace Velkaro.Engine.Graphics;
 /// the whole image as one sprite, optionally with a 9-slice "border":[left,bottom,right,top] (the UI pictures) and
 /// "pivotX"/"pivotY". Mistakes in the file are errors with the file's name in them, never silently wrong sprites.
 /// </summary>
-public static class SpriteSheetReader
+public static partial class SpriteSheetReader
 {
-    static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
+    // Read through generated code, not reflection: the first sheet of a run is read before the first frame, and
+    // the reflection-based reader spends tens of milliseconds learning the classes.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+    [JsonSerializable(typeof(SheetFile))]
+    sealed partial class SheetJson : JsonSerializerContext { }
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
+    static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
 
     public static SpriteSheet Parse(string json, Texture texture, string? sheetName = null)
     {
@@ -33,7 +32,7 @@ public static class SpriteSheetReader
         SheetFile file;
         try
         {
-            file = JsonSerializer.Deserialize<SheetFile>(json, Options) ?? throw new InvalidDataException($"sheet '{name}' is empty");
+            file = JsonSerializer.Deserialize(json, SheetJson.Default.SheetFile) ?? throw new InvalidDataException($"sheet '{name}' is empty");
         }
         catch (JsonException e)
         {

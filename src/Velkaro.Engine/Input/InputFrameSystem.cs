@@ -30,7 +30,7 @@ public sealed class InputFrameSystem : IFrameSystem
             if (Input.GetButtonDown(name)) PlayEvents.Record("button-down", name);
             if (Input.GetButtonUp(name)) PlayEvents.Record("button-up", name);
         }
-        if (Input.PointerDown) PlayEvents.Record("pointer-down", Input.PointerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Input.PointerDown && PlayEvents.IsListening) PlayEvents.Record("pointer-down", Input.PointerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public static InputSystem Of(World world)

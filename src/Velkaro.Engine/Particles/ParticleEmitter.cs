@@ -7,7 +7,7 @@ namespace Velkaro.Engine.Particles;
 /// Emits and moves particles (an explosion's sparks, dust, a flame): a rate over time and bursts within a cycle
 /// of <see cref="Duration"/> seconds, repeated when <see cref="Looping"/>. Particles live in a fixed array of
 /// <see cref="MaxParticles"/> structs (new ones are dropped when it is full), so a running effect allocates
-/// nothing. The renderer reads <see cref="LiveParticles"/> and draws <see cref="Sprite"/> for each.
+/// nothing; the array comes from <see cref="ParticleBuffers"/> at play and goes back when the effect has played out. The renderer reads <see cref="LiveParticles"/> and draws <see cref="Sprite"/> for each.
 /// A play started in a frame emits its time-zero bursts in that frame without advancing.
 /// </summary>
 public sealed class ParticleEmitter : Component
@@ -108,7 +108,26 @@ public sealed class ParticleEmitter : Component
     // Settings are usually filled in after the component is added, so the decision waits for the next pass.
     protected internal override void OnEnable() => autoPlayPending = true;
 
-    protected internal override void OnDestroy() => system?.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        system?.Remove(this);
+        ReleaseBuffer();
+    }
+
+    void TakeBuffer()
+    {
+        if (particles.Length == capacity) return;
+        ReleaseBuffer();
+        particles = ParticleBuffers.Rent(capacity);
+    }
+
+    void ReleaseBuffer()
+    {
+        if (particles.Length == 0) return;
+        ParticleBuffers.Return(particles);
+        particles = Array.Empty<Particle>();
+        count = 0;
+    }
 
     /// <summary>Starts emitting from the start of a cycle (or resumes a paused emitter).</summary>
     public void Play()
@@ -125,7 +144,7 @@ public sealed class ParticleEmitter : Component
         delayLeft = StartDelay;
         random = new ParticleRandom(UseRandomSeed ? NextSeed() : Seed);
         holdFrame = World.Current.Clock.FrameCount;
-        if (particles.Length != capacity) particles = new Particle[capacity];
+        TakeBuffer();
     }
 
     /// <summary>
@@ -160,7 +179,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Emits particles now, whatever the state.</summary>
     public void Emit(int n)
     {
-        if (particles.Length != capacity) particles = new Particle[capacity];
+        TakeBuffer();
         Spawn(n);
     }
 
@@ -282,6 +301,7 @@ public sealed class ParticleEmitter : Component
     {
         playing = false;
         live = false;
+        ReleaseBuffer();
         Finished?.Invoke(this);
         switch (StopAction)
         {

@@ -126,8 +126,19 @@ internal sealed class ContactTracker
             p.SeenByA.ClearPoints();
             p.SeenByB.ClearPoints();
         }
+        // Which passes have anything to say: in steady play nothing enters or leaves, and a walk over every pair
+        // for nothing costs the same as one that calls back.
+        int passes = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = pairs[i];
+            bool seen = p.SeenStep == step;
+            var pass = !seen ? Pass.TriggerExit : p.EnteredStep == step ? Pass.TriggerEnter : Pass.TriggerStay;
+            if (!p.IsTrigger) pass += Pass.CollisionEnter - Pass.TriggerEnter;
+            passes |= 1 << (int)pass;
+        }
         for (var pass = Pass.TriggerEnter; pass <= Pass.CollisionExit; pass++)
-            RunPass(world, pass, count);
+            if ((passes & (1 << (int)pass)) != 0) RunPass(world, pass, count);
 
         int keep = 0;
         for (int i = 0; i < count; i++)

@@ -82,6 +82,15 @@ internal static class FixtureShapes
         return false;
     }
 
+    /// <summary>Whether a world point lies inside one child of a fixture (edges hold no inside).</summary>
+    public static bool ChildContainsPoint(Fixture fixture, int child, Vector2 point)
+    {
+        Span<Vector2> vertices = stackalloc Vector2[MaxVertices];
+        var kind = Read(fixture, child, vertices, out int count, out var center, out float radius);
+        return kind == ShapeKind.Circle ? Vector2.DistanceSquared(point, center) <= radius * radius
+                                        : QueryGeometry.PointInPolygon(point, vertices[..count]);
+    }
+
     /// <summary>Grows min/max by a fixture's world outline.</summary>
     public static void Encapsulate(Fixture fixture, ref Vector2 min, ref Vector2 max)
     {

@@ -7,9 +7,11 @@ namespace Velkaro.Engine.Physics;
 
 /// <summary>
 /// Overlap tests, ray casts and circle casts against the shapes in the world, filtered by a layer mask and by whether
-/// triggers count. The library's tree finds the candidates; the exact tests are ours. The callbacks handed to the
-/// library are made once and read the running query from fields, so a query allocates nothing; the "all" forms only
-/// allocate their result array.
+/// triggers count. The broadphase finds the candidates in the trees of the masked layers only, so shapes on other
+/// layers are never visited; the exact tests are ours. A ray that may start inside a shape asks each candidate it
+/// passes whether it holds the start, on the same walk down the tree, rather than running a point overlap first.
+/// The callbacks handed to the library are made once and read the running query from fields, so a query allocates
+/// nothing; the "all" forms only allocate their result array.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -19,9 +21,9 @@ internal sealed class PhysicsQueries
     enum Area { Point, Circle, Box }
 
     readonly PhysicsWorld physics;
-    readonly QueryReportFixtureDelegate overlapReport;
-    readonly QueryReportFixtureDelegate castReport;
-    readonly RayCastReportFixtureDelegate rayReport;
+    readonly BroadPhaseQueryCallback overlapReport;
+    readonly BroadPhaseQueryCallback castReport;
+    readonly BroadPhaseRayCastCallback rayReport;
     readonly List<Collider2D> found = new(16);
     readonly List<RaycastHit2D> hits = new(16);
 
@@ -36,14 +38,15 @@ internal sealed class PhysicsQueries
     Vector2 origin, direction;
     float length;
     bool keepAll;
+    bool startInside;
     RaycastHit2D best;
 
     public PhysicsQueries(PhysicsWorld physics)
     {
         this.physics = physics;
-        overlapReport = OnOverlapCandidate;
-        castReport = OnCastCandidate;
-        rayReport = OnRayHit;
+        overlapReport = id => OnOverlapCandidate(Candidate(id));
+        castReport = id => OnCastCandidate(Candidate(id));
+        rayReport = OnRayCandidate;
     }
 
     public bool SeesTriggers(QueryTriggerInteraction triggers)
@@ -93,9 +96,11 @@ internal sealed class PhysicsQueries
         mask = layerMask;
         seeTriggers = triggers;
         limit = max;
-        physics.Aether.QueryAABB(overlapReport, ref bounds);
+        physics.BroadPhase.Query(overlapReport, ref bounds, (uint)layerMask);
         return found.Count;
     }
+
+    Fixture Candidate(int proxyId) => physics.BroadPhase.GetProxy(proxyId).Fixture;
 
     bool Accepts(Fixture f, out Collider2D shape)
     {
@@ -152,14 +157,15 @@ internal sealed class PhysicsQueries
     public RaycastHit2D Raycast(Vector2 from, Vector2 dir, float distance, int layerMask, bool triggers)
     {
         if (!PrepareCast(from, dir, distance)) return default;
-        if (physics.QueriesStartInColliders && OverlapPoint(from, layerMask, triggers, 1) > 0)
-            return new RaycastHit2D(found[0], from, -direction, 0f, 0f, from);
-        if (length <= 0f) return default;
+        if (length <= 0f)
+        {
+            if (physics.QueriesStartInColliders && OverlapPoint(from, layerMask, triggers, 1) > 0)
+                return new RaycastHit2D(found[0], from, -direction, 0f, 0f, from);
+            return default;
+        }
         keepAll = false;
         best = default;
-        mask = layerMask;
-        seeTriggers = triggers;
-        physics.Aether.RayCast(rayReport, from.ToAether(), (from + direction * length).ToAether());
+        CastRay(layerMask, triggers);
         return best;
     }
 
@@ -168,27 +174,51 @@ internal sealed class PhysicsQueries
     {
         hits.Clear();
         if (!PrepareCast(from, dir, distance)) return 0;
-        if (physics.QueriesStartInColliders)
-        {
-            int inside = OverlapPoint(from, layerMask, triggers, int.MaxValue);
-            for (int i = 0; i < inside; i++) hits.Add(new RaycastHit2D(found[i], from, -direction, 0f, 0f, from));
-        }
         if (length > 0f)
         {
             keepAll = true;
-            mask = layerMask;
-            seeTriggers = triggers;
-            physics.Aether.RayCast(rayReport, from.ToAether(), (from + direction * length).ToAether());
+            CastRay(layerMask, triggers);
+        }
+        else if (physics.QueriesStartInColliders)
+        {
+            int inside = OverlapPoint(from, layerMask, triggers, int.MaxValue);
+            for (int i = 0; i < inside; i++) hits.Add(new RaycastHit2D(found[i], from, -direction, 0f, 0f, from));
         }
         SortByDistance();
         return hits.Count;
     }
 
-    float OnRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    void CastRay(int layerMask, bool triggers)
     {
-        if (!Accepts(f, out var shape)) return -1f;
-        var p = point.ToNumerics();
-        var hit = new RaycastHit2D(shape, p, normal.ToNumerics(), fraction * length, fraction, p);
+        mask = layerMask;
+        seeTriggers = triggers;
+        startInside = physics.QueriesStartInColliders;
+        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = (origin + direction * length).ToAether(), MaxFraction = 1f };
+        physics.BroadPhase.RayCast(rayReport, ref input, (uint)layerMask);
+    }
+
+    // Every shape whose box the ray crosses comes here, and a shape holding the start is among them.
+    float OnRayCandidate(ref RayCastInput input, int proxyId)
+    {
+        var proxy = physics.BroadPhase.GetProxy(proxyId);
+        if (!Accepts(proxy.Fixture, out var shape)) return -1f;
+        if (startInside && FixtureShapes.ChildContainsPoint(proxy.Fixture, proxy.ChildIndex, origin))
+        {
+            var inside = new RaycastHit2D(shape, origin, -direction, 0f, 0f, origin);
+            if (keepAll)
+            {
+                KeepNearest(inside);
+                return 1f;
+            }
+            // Nothing is nearer than the start.
+            best = inside;
+            return 0f;
+        }
+        if (!proxy.Fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        // The point as the library works it out, so a hit reads the same as through the library's own ray.
+        var p = ((1f - fraction) * input.Point1 + fraction * input.Point2).ToNumerics();
+        var hit = new RaycastHit2D(shape, p, output.Normal.ToNumerics(), fraction * length, fraction, p);
         if (!keepAll)
         {
             if (!best || fraction < best.Fraction) best = hit;
@@ -230,7 +260,7 @@ internal sealed class PhysicsQueries
         var end = from + direction * length;
         var grow = new Vector2(radius + 1e-4f);
         var bounds = new AABB((Vector2.Min(from, end) - grow).ToAether(), (Vector2.Max(from, end) + grow).ToAether());
-        physics.Aether.QueryAABB(castReport, ref bounds);
+        physics.BroadPhase.Query(castReport, ref bounds, (uint)layerMask);
     }
 
     bool OnCastCandidate(Fixture f)

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     readonly World world;
     internal readonly AetherWorld Aether;
+    internal readonly LayeredBroadPhase BroadPhase;
     internal readonly ContactTracker Contacts;
     internal readonly OneWayPlatforms Platforms;
     readonly PreSolveRules preSolve;
@@ -41,7 +42,8 @@ public sealed class PhysicsWorld : IFrameSystem
     PhysicsWorld(World world)
     {
         this.world = world;
-        Aether = new AetherWorld(DefaultGravity.ToAether());
+        BroadPhase = new LayeredBroadPhase();
+        Aether = new AetherWorld(BroadPhase) { Gravity = DefaultGravity.ToAether() };
         LayerMatrix = new LayerCollisionMatrix { Changed = OnLayerPairChanged };
         Contacts = new ContactTracker();
         Platforms = new OneWayPlatforms(this);

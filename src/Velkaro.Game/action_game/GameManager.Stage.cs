@@ -93,6 +93,7 @@ public sealed partial class GameManager
         CurrentStage = go.GetComponent<Stage>();
         go.Transform.LocalPosition = Vector3.Zero;
         go.SetActive(true);
+        WarmPools(go);
         var start = CurrentStage?.PlayerStart;
         if (heroine is not null && start is not null)
         {
@@ -103,6 +104,60 @@ public sealed partial class GameManager
         else heroine?.InitStageStart();
         start?.SetActive(false);
     }
+
+    readonly List<BombField> stageFieldBombs = new();
+    readonly List<Orc> stageOrcs = new();
+
+    /// <summary>
+    /// Fills the pools for the most the stage can ask of them, at set-up rather than in the middle of play: every
+    /// field bomb and every orc (a beaten orc leaves a field bomb) may become a launched bomb and a blast, and a
+    /// chain sets many off at once. The blasts' particle arrays are made now too.
+    /// </summary>
+    void WarmPools(GameObject stage)
+    {
+        stage.GetComponentsInChildren(stageFieldBombs, includeInactive: true);
+        stage.GetComponentsInChildren(stageOrcs, includeInactive: true);
+        int orcs = stageOrcs.Count, bombs = stageFieldBombs.Count + orcs;
+        stageFieldBombs.Clear();
+        stageOrcs.Clear();
+        BombField?.Reserve(orcs + PoolSlack);
+        Bomb?.Reserve(bombs + PoolSlack);
+        Explosion?.Reserve(bombs + PoolSlack);
+        PunchEffect?.Reserve(PoolSlack);
+        var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
+        if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
+        PrepareShatters(stage);
+    }
+
+    readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();
+
+    /// <summary>Cuts every frame a breakable piece can show into shards now, and makes room for all of them flying at once.</summary>
+    void PrepareShatters(GameObject stage)
+    {
+        stage.GetComponentsInChildren(stageShatters, includeInactive: true);
+        if (stageShatters.Count == 0) return;
+        int shards = 0;
+        for (int i = 0; i < stageShatters.Count; i++)
+        {
+            var shatter = stageShatters[i];
+            int most = 0;
+            if (shatter.GetComponent<Velkaro.Engine.Graphics.SpriteRenderer>()?.Sprite is { } showing) most = shatter.Prepare(showing);
+            var layers = shatter.GetComponent<Velkaro.Engine.Animation.Animator>()?.Controller?.Layers;
+            if (layers is not null)
+                foreach (var layer in layers)
+                    foreach (var state in layer.States)
+                        if (state.Clip is { } clip)
+                            foreach (var frame in clip.Frames)
+                                if (frame.Sprite is Velkaro.Engine.Graphics.Sprite sprite) most = Math.Max(most, shatter.Prepare(sprite));
+            shards += most;
+        }
+        stageShatters.Clear();
+        var pool = Velkaro.Engine.Graphics.ShatterSystem.Of(World.Current).Pool;
+        pool.Reserve(pool.Count + shards);
+    }
+
+    /// <summary>Copies beyond the stage's own count: the heroine's throws and the familiar's scatter draw on the same pools.</summary>
+    const int PoolSlack = 4;
 
     /// <summary>Takes down the stage being played, if any.</summary>
     public void DestroyCurrentStage()

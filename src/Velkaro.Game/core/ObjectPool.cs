@@ -69,6 +69,24 @@ public sealed class ObjectPool : Component
         return copy;
     }
 
+    /// <summary>
+    /// Makes sure the pool holds at least <paramref name="count"/> copies (made now, free), so a play that needs
+    /// that many at once never makes one in the middle of it. Copies in use stay as they are.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        CreatePool();
+        var list = _PoolObjList!;
+        if (list.Capacity < count) list.Capacity = count;
+        while (list.Count < count)
+        {
+            var copy = CreateNewObject();
+            if (copy is null) return;
+            copy.SetActive(false);
+            list.Add(copy);
+        }
+    }
+
     /// <summary>The first free copy in creation order, made active; a new one when every copy is in use.</summary>
     public GameObject? GetObject()
     {

@@ -35,6 +35,8 @@ public static class Save
     public static T? Read<T>(string filename) where T : class
     {
         string path = PathOf(filename);
+        // A read comes before the writes of a session: their first key is made meanwhile.
+        PrepareWrites();
         return File.Exists(path) ? ReadFile<T>(path, filename) : null;
     }
 
@@ -48,6 +50,15 @@ public static class Save
     /// <summary>The map stored by <see cref="WriteDictionary{TKey,TValue}"/>, or null when there is no file.</summary>
     public static Dictionary<TKey, TValue>? ReadDictionary<TKey, TValue>(string filename) where TKey : notnull =>
         Read<SerializationDictionary<TKey, TValue>>(filename)?.Target;
+
+    /// <summary>Has the key of the next enciphered write made ahead, off the frame thread.</summary>
+    static void PrepareWrites()
+    {
+        if (BuildSettings.Current.Development) return;
+        try { SaveCipher.PrepareNext(SavePassPhrase.Current()); }
+        // An unusable pass phrase is reported by the write itself.
+        catch (SavePassPhraseException) { }
+    }
 
     /// <summary>Where a file of this name lives: the data folder of the current build settings.</summary>
     public static string PathOf(string filename)

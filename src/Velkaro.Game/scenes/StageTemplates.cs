@@ -42,7 +42,8 @@ public static class StageTemplates
             [nameof(Tutorial001)] = go => go.AddComponent<Tutorial001>(),
         };
 
-    /// <summary>Registers a template for every stage of the catalogue whose file exists, with its mission time.</summary>
+    /// <summary>Registers a template for every stage of the catalogue whose file exists, with its mission time.
+    /// A stage file is read when its stage is first built or its mission time first asked for, not at start.</summary>
     public static int RegisterCatalogue()
     {
         int count = 0;
@@ -53,13 +54,22 @@ public static class StageTemplates
                 // Stages still being made have no file yet; they are simply not playable.
                 string path = StageFolder + "/" + name;
                 if (Resources.ResolvePath(path, ".tmj") is null) continue;
-                var map = Resources.Load<TileMap>(path);
-                if (map is null) continue;
-                Templates.Current.Register(new ObjectTemplate(name, () => Build(name, map)));
-                library?.SetMissionTime(name, MissionTime(map));
+                if (library is null) Register(name, path, null);
+                else library.SetStageSource(name, () => Register(name, path, library));
                 count++;
             }
         return count;
+    }
+
+    /// <summary>Reads the stage file and registers its template; null (the stage is not playable) when it cannot be read.</summary>
+    static ObjectTemplate? Register(string name, string path, RegisteredStageLibrary? library)
+    {
+        var map = Resources.Load<TileMap>(path);
+        if (map is null) return null;
+        var template = new ObjectTemplate(name, () => Build(name, map));
+        Templates.Current.Register(template);
+        library?.SetMissionTime(name, MissionTime(map));
+        return template;
     }
 
     public static double MissionTime(TileMap map) => map.Properties.GetDouble("MissionTime");

@@ -80,7 +80,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     {
         if (bgm is null || bgm.UID == PlayBGMID) return;
         // The journal shows what the game asked for, also while a sound file is still missing.
-        PlayEvents.Record("bgm", NameOf(bgm));
+        if (PlayEvents.IsListening) PlayEvents.Record("bgm", NameOf(bgm));
         var clip = bgm.BGM;
         if (clip is null) return;
         PlayBGMID = bgm.UID;
@@ -137,7 +137,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     void PlayNow(SEAsset seAsset, int channel)
     {
         // The journal shows what the game asked for, also while a sound file is still missing.
-        PlayEvents.Record("se", NameOf(seAsset));
+        if (PlayEvents.IsListening) PlayEvents.Record("se", NameOf(seAsset));
         var clip = seAsset.SE;
         if (clip is not null) AudioChannels[channel].Play(clip);
     }

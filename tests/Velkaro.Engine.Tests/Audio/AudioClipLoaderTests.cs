@@ -76,6 +76,26 @@ public class AudioClipLoaderTests : IDisposable
         Assert.Equal(2, cache.Count);
     }
 
+    [Fact]
+    public void A_voice_decodes_on_a_worker_and_a_damaged_one_plays_as_silence_with_one_warning()
+    {
+        var good = AudioClipLoader.Load(TestClips.FixturePath("loop.ogg"), ClipLoadMode.Decoded)!;
+        var streamed = AudioClipLoader.Load(TestClips.FixturePath("loop.ogg"), ClipLoadMode.Streamed)!;
+        // Asking waits for the decode: the numbers are the file's, as if it had been decoded on the spot.
+        Assert.Equal(streamed.LengthFrames, good.LengthFrames);
+        Assert.Equal(streamed.SampleRate, good.SampleRate);
+        Assert.Equal(streamed.LengthFrames * streamed.Channels, good.Samples.Length);
+        Assert.False(good.IsDecoding);
+        Assert.Empty(log.Warnings);
+
+        string broken = Path.Combine(folder, "Broken.ogg");
+        File.WriteAllText(broken, "this is not a sound, just a few words of text");
+        var bad = AudioClipLoader.Load(broken, ClipLoadMode.Decoded)!;
+        Assert.Equal(0, bad.LengthFrames);
+        Assert.Equal(0, bad.Samples.Length);
+        Assert.Contains("Broken", Assert.Single(log.Warnings));
+    }
+
     public static TheoryData<string, Func<AudioClip>> BadClips => new()
     {
         { "rate 0", () => new AudioClip("x", 0, 1, new short[4]) },

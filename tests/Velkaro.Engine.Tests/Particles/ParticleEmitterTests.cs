@@ -210,4 +210,38 @@ public class ParticleEmitterTests
         Assert.Equal(3, e.ParticleCount);
         Assert.Equal(0f, e.Time);
     }
+
+    [Fact]
+    public void Blasts_one_after_another_share_one_particle_array_and_a_played_out_one_keeps_none()
+    {
+        const int size = 173;   // a size no other test uses, so the shared stock is this test's own
+        ParticleEmitter Blast(string name) => Emitter(e =>
+        {
+            e.MaxParticles = size;
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.Lifetime = 0.2f;
+            e.Bursts.Add(new(0f, 20));
+        }, name);
+        var first = Blast("first");
+        Frames(1);
+        Assert.Equal(20, first.ParticleCount);
+        Assert.Equal(0, ParticleBuffers.Spare(size));
+        Frames(20);
+        Assert.False(first.IsAlive);
+        Assert.Equal(1, ParticleBuffers.Spare(size));
+
+        var second = Blast("second");
+        Frames(1);
+        Assert.Equal(20, second.ParticleCount);
+        Assert.Equal(0, ParticleBuffers.Spare(size));
+        // Two at once need two arrays; both come back.
+        first.Play();
+        Frames(1);
+        Assert.Equal(20, first.ParticleCount);
+        Frames(20);
+        Assert.Equal(2, ParticleBuffers.Spare(size));
+        ParticleBuffers.Warm(size, 5);
+        Assert.Equal(5, ParticleBuffers.Spare(size));
+    }
 }

@@ -80,6 +80,20 @@ public class SaveCipherTests
     }
 
     [Fact]
+    public void A_key_made_ahead_serves_one_write_of_its_own_pass_phrase_only()
+    {
+        const string other = "Other0PassPhrase000022";
+        SaveCipher.PrepareNext(PassPhrase);
+        string a = SaveCipher.Encipher(Json, other);          // made ahead for another phrase: not used
+        SaveCipher.PrepareNext(PassPhrase);
+        string b = SaveCipher.Encipher(Json, PassPhrase), c = SaveCipher.Encipher(Json, PassPhrase);
+        Assert.Equal(Json, SaveCipher.Decipher(a, other));
+        Assert.Equal(Json, SaveCipher.Decipher(b, PassPhrase));
+        Assert.Equal(Json, SaveCipher.Decipher(c, PassPhrase));
+        Assert.NotEqual(Convert.FromBase64String(b)[..64], Convert.FromBase64String(c)[..64]);
+    }
+
+    [Fact]
     public void Line_breaks_in_the_payload_are_ignored()
     {
         string wrapped = ExpectedPayload.Insert(76, "\r\n") + "\n";

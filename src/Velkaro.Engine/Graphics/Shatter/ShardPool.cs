@@ -35,6 +35,13 @@ public sealed class ShardPool
         return true;
     }
 
+    /// <summary>Grows the array now to hold this many shards in flight at once (a stage set-up, for what it may break).</summary>
+    public void Reserve(int capacity)
+    {
+        capacity = Math.Min(capacity, MaxShards);
+        if (capacity > shards.Length) Array.Resize(ref shards, capacity);
+    }
+
     public ref Shard this[int index] => ref shards[index];
 
     /// <summary>Puts a shard away; the last one moves into its slot (order does not matter for flying glass).</summary>

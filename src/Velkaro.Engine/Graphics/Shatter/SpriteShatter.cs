@@ -81,6 +81,10 @@ public sealed class SpriteShatter : Component, Engine.Resources.IAssetUser
         if (r?.Sprite is { } sprite) ShatterSystem.Of(World.Current).Cuts.Get(sprite, ResolveMap(), Mode);
     }
 
+    /// <summary>Cuts a frame this piece may show when it breaks (one of its animation's), so breaking on it costs
+    /// nothing then; returns how many shards it breaks into.</summary>
+    public int Prepare(Sprite sprite) => ShatterSystem.Of(World.Current).Cuts.Get(sprite, ResolveMap(), Mode).Pieces.Length;
+
     bool Break(Vector2? from, bool destroying)
     {
         if (HasShattered) return false;

@@ -1,0 +1,71 @@
+using Velkaro.Desktop.Settings;
+using Velkaro.Engine;
+using Velkaro.Engine.Audio;
+using Velkaro.Engine.Input;
+using Velkaro.Engine.Platform;
+
+namespace Velkaro.Desktop.Window;
+
+/// <summary>
+/// The window's start-up work that needs no window: finding and reading the font, and building the world with the
+/// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
+/// and the graphics device (which never touch the world); the window waits for them before its first frame.
+/// The font comes first, so the game's labels are laid out with it from the start, as they always were. The sound
+/// device is probed first of all and the window is only made after that, so the device is never set up by two
+/// threads at once (MonoGame's window touches it too).
+/// </summary>
+public sealed class WindowStartup
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+
+    Action<string>? shareNotice;
+
+    public Task<Drawing.TextDrawer> Text { get; }
+    /// <summary>The sound device, or null without one; the window is made once this is done.</summary>
+    public Task<Audio.MonoGameAudioBackend?> AudioDevice { get; }
+    public Task<(World World, InputSystem Input, Audio.MonoGameAudioBackend? AudioDevice)> Game { get; }
+    /// <summary>Made before the game, so the report hears the boot's events and log too.</summary>
+    public Headless.ReportRecorder? Recorder { get; }
+
+    /// <summary>Where share notices go once the window shows them (until then they are dropped).</summary>
+    public Action<string>? ShareNotice { set => shareNotice = value; }
+
+    WindowStartup(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, Headless.ReportRecorder? recorder)
+    {
+        Recorder = recorder;
+        AudioDevice = Task.Run(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount));
+        string? fontSetting = host.FontPath;
+        Text = Task.Run(() =>
+        {
+            var text = new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting));
+            Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
+            return text;
+        });
+        Game = Task.WhenAll(Text, AudioDevice).ContinueWith(_ => BuildGame(build, host, boot, inputScript), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    public static WindowStartup Begin(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, bool record, string? until)
+        => new(build, host, boot, inputScript, record ? new Headless.ReportRecorder(until) : null);
+
+    (World, InputSystem, Audio.MonoGameAudioBackend?) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
+    {
+        var world = new World();
+        HostStartup.ConnectWorld(world, host);
+        // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
+        Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
+        var device = AudioDevice.Result;
+        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
+        SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
+        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
+        DeviceFactsReader.ProductName = build.ProductName;
+        DeviceFactsReader.AppVersion = build.AppVersion;
+        var input = Headless.HostInput.Attach(world, inputScript);
+        RenderCheckScene.Register(world);
+        CaptureCheckScene.Register(world);
+        AdvertCheckScene.Register(world);
+        GameBoot.Start(world, build, boot);
+        return (world, input, device);
+    }
+}
