@@ -8,7 +8,8 @@ namespace Velkaro.Bench;
 
 /// <summary>
 /// The home screens: a steady frame of the stage select showing a group of 30 stages (it must allocate
-/// nothing) and a dialog opened and closed (per opening).
+/// nothing) and a dialog opened and closed (per opening), each with the title music off and on (the music
+/// stream's own cost shows in the second).
 /// </summary>
 [MemoryDiagnoser]
 public class HomeScreensBench
@@ -17,6 +18,9 @@ public class HomeScreensBench
     string folder = "";
     static readonly string[] okButton = { "OK" };
     static readonly DialogDelegate nothing = _ => { };
+
+    [Params(false, true)]
+    public bool Music;
 
     internal static World Boot(string folder, bool title)
     {
@@ -41,11 +45,16 @@ public class HomeScreensBench
         folder = Path.Combine(Path.GetTempPath(), "velkaro-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         world = Boot(folder, true);
-        for (int i = 0; i < 10; i++) world.Tick(1f / 60f);
+        // The store answers from a thread: wait for the title, then take its start button to the select.
+        for (int i = 0; i < 60 * 15 && Title.Live?.State != Title.Phase.Ready; i++) world.Tick(1f / 60f);
         Title.Live!.OnStart();
-        for (int i = 0; i < 60; i++) world.Tick(1f / 60f);
+        for (int i = 0; i < 60 * 5 && StageSelect.Live?.IsShown != true; i++) world.Tick(1f / 60f);
+        if (StageSelect.Live?.IsShown != true) throw new InvalidOperationException("the stage select never showed");
         StageSelect.Live!.SetSelectStageGroup(1000);
-        for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
+        for (int i = 0; i < 180; i++) world.Tick(1f / 60f);
+        if (Music) SoundManager.Live!.PlayBgm(ActionGame.BGMList.Live?.BGM);
+        else SoundManager.Live!.StopBgm();
+        for (int i = 0; i < 30; i++) world.Tick(1f / 60f);
     }
 
     [GlobalCleanup]

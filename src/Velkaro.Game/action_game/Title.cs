@@ -169,7 +169,8 @@ public sealed class Title : SingletonComponent<Title>
     {
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(MusicDelay);
-        if (State == Phase.Ready) SoundManager.Live?.PlayBgm(BGMList.Live?.BGM);
+        // The title's music is the home's: it starts even if the player has already gone on to the stage select.
+        SoundManager.Live?.PlayBgm(BGMList.Live?.BGM);
     }
 
     /// <summary>The start button of the panel: covers the screen, then the stage select takes over.</summary>

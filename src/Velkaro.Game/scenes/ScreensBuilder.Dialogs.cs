@@ -96,13 +96,11 @@ public static partial class ScreensBuilder
         var wall = UiParts.Fill("TransparentWall", holder.Transform);
         var wallImage = wall.GameObject.AddComponent<Image>();
         wallImage.Color = Color.Black.WithAlpha(0f);
-        wall.GameObject.AddComponent<MessageTapArea>();
 
         var window = UiParts.Rect("Window", holder.Transform, new Vector2(0, 165), new Vector2(960, 190));
         var paper = window.GameObject.AddComponent<Image>();
         paper.Sprite = Resources.Load<Engine.Graphics.Sprite>("ui/message_window");
         paper.Type = ImageType.Sliced;
-        window.GameObject.AddComponent<MessageTapArea>();
         manager._Portrait = UiParts.Picture("Portrait", window.Transform, "guide_normal", new Vector2(-390, 0), new Vector2(140, 140));
         foreach (string face in GuideFaces) manager.Faces[face] = Resources.Load<Engine.Graphics.Sprite>("ui/guide_" + face);
         var text = UiParts.Text("Message", window.Transform, "", 28, new Vector2(80, 0), new Vector2(760, 160), TextAnchor.MiddleLeft, Color.White);

@@ -29,15 +29,16 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
 
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
 
-    /// <summary>The open dialog's words, for whatever else draws it; empty while hidden.</summary>
+    /// <summary>Shown now.</summary>
+    public bool IsShown => OwnCanvas is { Enabled: true };
+
+    /// <summary>The open dialog's words, for a view that draws it itself (the field's); empty while hidden.</summary>
     public string Title { get; private set; } = "";
     public string Message { get; private set; } = "";
     public IReadOnlyList<string> Buttons { get; private set; } = Array.Empty<string>();
-    /// <summary>A dialog is open and waiting for its answer.</summary>
-    public bool IsOpen => _DialogDelegate is not null;
 
-    /// <summary>Shown now.</summary>
-    public bool IsShown => OwnCanvas is { Enabled: true };
+    /// <summary>A dialog is open: it waits for its answer.</summary>
+    public bool IsOpen => _DialogDelegate is not null;
 
     protected override void Start()
     {
@@ -48,11 +49,11 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
     public void Show(string title, string description, DialogDelegate? dialogDelegate, string[] buttons)
     {
         ArgumentNullException.ThrowIfNull(buttons);
+        if (_Title is not null) _Title.Text = title;
+        if (_Description is not null) _Description.Text = description;
         Title = title;
         Message = description;
         Buttons = buttons;
-        if (_Title is not null) _Title.Text = title;
-        if (_Description is not null) _Description.Text = description;
         _DialogDelegate = dialogDelegate;
         BeforeButtons();
         var row = _ButtonContent;
@@ -76,6 +77,10 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         PlayEvents.Record("dialog", title);
     }
 
+    /// <summary>The same, with the callback last (as the field's scripts and the flows write it).</summary>
+    public void Show(string title, string description, string[] buttons, Action<int>? pressed) =>
+        Show(title, description, pressed is null ? null : new DialogDelegate(pressed), buttons);
+
     public void ShowOK(string title, string description, DialogDelegate? dialogDelegate) =>
         Show(title, description, dialogDelegate, okButtons);
 
@@ -89,6 +94,7 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         _DialogDelegate = null;
         Title = Message = "";
         Buttons = Array.Empty<string>();
+        PlayEvents.Record("dialog", "hide");
     }
 
     /// <summary>A button of the row was pressed: its owner hears the button's place in the row.</summary>

@@ -33,17 +33,22 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     protected override void Update()
     {
         var registry = FocusRegistry.Current;
+        var input = InputFrameSystem.Of(World.Current);
+        var direction = Direction(input);
         int top = TopLayer(registry);
         if (top == int.MinValue)
         {
             SetCurrent(null, int.MinValue);
+            // A direction held while no screen is up (running in play) is not a press on the next screen.
+            Swallow(direction);
             return;
         }
         if (current is null || !current.CanFocus || top != currentLayer || FocusRegistry.Layer(current.FocusRect.Transform) != top)
+        {
+            if (top != currentLayer) Swallow(direction);
             SetCurrent(DefaultOf(registry, top), top);
+        }
 
-        var input = InputFrameSystem.Of(World.Current);
-        var direction = Direction(input);
         if (direction != Vector2.Zero && Step(direction))
         {
             var next = Nearest(registry, top, direction);
@@ -51,7 +56,6 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         }
         if (input.GetButtonDown("Submit")) current?.PressByKey();
         else if (input.GetButtonDown("Cancel")) CancelOf(registry, top)?.PressByKey();
-
     }
 
     /// <summary>Puts the focus on a control (a screen may choose where it starts).</summary>
@@ -70,6 +74,14 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         return Vector2.Zero;
     }
 
+    /// <summary>A direction already held when a screen comes up neither moves nor repeats until it is let go.</summary>
+    void Swallow(Vector2 direction)
+    {
+        if (direction == heldDirection && heldTime >= 0 && direction != Vector2.Zero) { heldTime = -1; return; }
+        heldDirection = direction;
+        heldTime = -1;
+    }
+
     /// <summary>True on the first frame of a direction and then at the repeat beats while it is held.</summary>
     bool Step(Vector2 direction)
     {
@@ -80,6 +92,7 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
             repeating = false;
             return true;
         }
+        if (heldTime < 0) return false;
         heldTime += Time.UnscaledDeltaTime;
         float wait = repeating ? RepeatInterval : RepeatDelay;
         if (heldTime < wait) return false;

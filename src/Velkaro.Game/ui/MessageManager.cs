@@ -9,7 +9,7 @@ namespace Velkaro;
 /// The guide's message window: a queue of lines shown one tap at a time. While more lines wait, an invisible
 /// wall over the whole screen takes every touch and the marker asks for a tap (a tap anywhere, or
 /// <c>Submit</c>, shows the next line). The last line stays on screen with no wall, so the player can play while
-/// reading it; <see cref="IsEnd"/> is then true.
+/// reading it; <see cref="IsEnd"/> is then true. Every line shown is noted in the play journal.
 /// <para>A line may name the guide's face and a voice before its text, as "[happy]..." or "[happy|Good]...":
 /// the portrait shows that face (the normal one otherwise) and the voice (an entry of the effect list) plays as
 /// the line appears. The tag is not shown.</para>
@@ -18,6 +18,7 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
 {
     public GameObject? _Window;
     public Label? _Message;
+    /// <summary>Takes every touch while a tap is awaited.</summary>
     public GameObject? _TransparentWall;
     /// <summary>The marker that asks for a tap; it shows while a tap is awaited.</summary>
     public GameObject? _Wait;
@@ -46,7 +47,7 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
     /// <summary>The window is up.</summary>
     public bool IsShown => _Window is { } w && w.ActiveSelf;
 
-    /// <summary>The line on screen, without its tag (the last one shown; kept after hiding).</summary>
+    /// <summary>The line on screen (the last one shown, without its tag; kept after hiding).</summary>
     public string Line { get; private set; } = "";
 
     long shownFrame = -1;
@@ -64,8 +65,7 @@ public sealed class MessageManager : SingletonComponent<MessageManager>
         // The press that showed the lines must not also skip the first of them.
         if (Time.FrameCount == shownFrame) return;
         var input = InputFrameSystem.Of(World.Current);
-        // Without a tap wall (a window not built), a release anywhere is the tap; with one, the wall hears it.
-        if (input.GetButtonDown("Submit") || (_TransparentWall is null && input.PointerUp)) Tap();
+        if (input.GetButtonDown("Submit") || input.PointerUp) Tap();
     }
 
     public void Show(string[] message)
@@ -120,10 +120,4 @@ public readonly record struct MessageLine(string Text, string? Face, string? Voi
         string? voice = bar < 0 ? null : tag[(bar + 1)..];
         return new MessageLine(line[(end + 1)..], face.Length > 0 ? face : null, string.IsNullOrEmpty(voice) ? null : voice);
     }
-}
-
-/// <summary>A press area that hands its clicks to the message window (the wall and the window itself).</summary>
-public sealed class MessageTapArea : Component, IPointerClickHandler
-{
-    public void OnPointerClick(PointerEventData eventData) => MessageManager.Live?.Tap();
 }

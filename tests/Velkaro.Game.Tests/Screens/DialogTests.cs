@@ -1,3 +1,4 @@
+using Velkaro.ActionGame;
 using Velkaro.Engine;
 using Velkaro.Engine.Input;
 using Velkaro.Engine.UI;
@@ -86,5 +87,26 @@ public class DialogTests
         w.Key(Key.Right);
         w.Key(Key.Enter);
         Assert.Equal(new[] { 1 }, heard);
+    }
+
+    [Fact]
+    public void A_direction_held_before_a_dialog_opens_does_not_move_its_focus()
+    {
+        using var w = new PlayWorld(title: true);
+        w.Settle();
+        Title.Live!.OnStart();
+        w.Seconds(0.7);
+        StageSelect.Live!.Hide();
+        w.Frame(2);
+        // Running right, as in play, when a two-button dialog comes up.
+        w.Input.Post(InputEvent.KeyDown(Key.Right));
+        w.Frame(3);
+        Dialog.Live!.Show("t", "d", null, new[] { "また今度", "レビュー" });
+        w.Seconds(1);
+        Assert.Same(Button(0).GameObject.GetComponent<MyButton>(), KeyboardFocus.Live!.Current);
+        w.Input.Post(InputEvent.KeyUp(Key.Right));
+        w.Frame(2);
+        w.Key(Key.Right);
+        Assert.Same(Button(1).GameObject.GetComponent<MyButton>(), KeyboardFocus.Live!.Current);
     }
 }

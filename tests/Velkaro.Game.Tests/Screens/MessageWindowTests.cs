@@ -20,7 +20,7 @@ public class MessageWindowTests
         w.Frame();
 
         // A tap anywhere lands on the wall.
-        w.Tap(m._TransparentWall.GetComponent<MessageTapArea>()!);
+        w.Tap(m._TransparentWall.GetComponent<Velkaro.Engine.UI.Image>()!);
         Assert.Equal("二", m._Message.Text);
         Assert.False(m.IsEnd);
         w.Key(Key.Enter);
