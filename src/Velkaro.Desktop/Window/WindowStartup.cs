@@ -65,6 +65,7 @@ public sealed class WindowStartup
         RenderCheckScene.Register(world);
         CaptureCheckScene.Register(world);
         AdvertCheckScene.Register(world);
+        ClickCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         return (world, input, device);
     }

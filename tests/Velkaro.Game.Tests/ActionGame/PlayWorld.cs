@@ -32,7 +32,7 @@ sealed class PlayWorld : IDisposable
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
         Action<string>? prepare = null, bool adverts = false)
     {
-        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
+        folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
         SaveData.ForgetInstance();
