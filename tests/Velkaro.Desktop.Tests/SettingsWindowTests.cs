@@ -72,7 +72,7 @@ public class SettingsWindowTests
     {
         int ink = Ink(image, x, y, w, h);
         Assert.True(ink > least, $"{what}: {ink} ink pixels where its caption is");
-        Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
+        Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }
 
     [Fact]
