@@ -12,6 +12,9 @@ public sealed class ReportRecorder : IDisposable
 
     public HeadlessReport Report { get; } = new();
 
+    /// <summary>The "until" event asked for (kind or kind:detail), or null.</summary>
+    public string? Until => untilKind is null ? null : untilDetail is null ? untilKind : untilKind + ":" + untilDetail;
+
     /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it).</summary>
     public long? PlayStartFrame { get; private set; }
 

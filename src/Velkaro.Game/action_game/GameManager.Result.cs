@@ -57,7 +57,8 @@ public sealed partial class GameManager
     PlayResult DecideResult()
     {
         int stage = StageID;
-        return PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
+        // The time the play stood still in the menu is not play: the recorded time leaves it out, as the HUD does.
+        return PlayResult.Decide(stage, StartTime + MenuTime, EndTime, CurrentStage?.MissionTime ?? 0,
             stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
     }
 

@@ -34,6 +34,15 @@ public static class GameBoot
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
+        // Adverts come from the house network unless a setting turns them off.
+        MyAds.NetworkFactory = settings.AdsEnabled
+            ? () => new HouseAdNetwork(HouseAdNetwork.LoadCatalogue())
+            : () => new NoAdNetwork();
+        // The player's device settings apply from the first frame: pad layout, view and input scheme. A damaged
+        // file is set aside here and the defaults are used.
+        var config = ConfigData.Instance;
+        if (ConfigData.LoadProblem is { } problem) Log.Warning($"configuration: {problem}");
+        PlayEvents.Record("config", config.AxisType.text);
         ManagerTemplates.Register();
         Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
