@@ -55,6 +55,16 @@ public abstract class MyDictionaryForConvertible<TValue> : ISerializationHooks
 
     public int Count => Dictionary.Count;
 
+    /// <summary>Makes the other map hold the same entries in the same order, reusing its room.</summary>
+    public void CopyInto(MyDictionaryForConvertible<TValue> other)
+    {
+        var into = other.Dictionary;
+        into.Clear();
+        into.EnsureCapacity(Dictionary.Count);
+        foreach (var pair in Dictionary)
+            into.Add(pair.Key, pair.Value);
+    }
+
     public void BeforeWrite()
     {
         keyAndValues ??= new List<string>();
