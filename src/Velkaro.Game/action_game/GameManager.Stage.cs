@@ -127,6 +127,10 @@ public sealed partial class GameManager
         var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
         if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
         PrepareShatters(stage);
+        // The clear's keys and the copy its background write takes are made now, not in the result's frame.
+        StageID.ToStageStr();
+        StageID.ToStageMissionStr();
+        SaveData.PrepareBackgroundWrite();
     }
 
     readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();

@@ -60,7 +60,8 @@ public abstract class MyDictionaryForConvertible<TValue> : ISerializationHooks
     {
         var into = other.Dictionary;
         into.Clear();
-        into.EnsureCapacity(Dictionary.Count);
+        // Room for the few keys a clear adds, so the next copy into it makes nothing new.
+        into.EnsureCapacity(Dictionary.Count + 8);
         foreach (var pair in Dictionary)
             into.Add(pair.Key, pair.Value);
     }

@@ -152,6 +152,18 @@ public sealed class SaveData : ISerializationHooks
         CollectWrites();
     }
 
+    /// <summary>Makes the copy the next background write fills, and the save thread, ahead of time.</summary>
+    public static void PrepareBackgroundWrite()
+    {
+        if (SpareCopies.Count == 0 && !SaveWriteQueue.Busy)
+        {
+            var copy = new SaveData();
+            Instance.CopyInto(copy);
+            SpareCopies.Push(copy);
+        }
+        SaveWriteQueue.StartWorker();
+    }
+
     // The copies handed to the save thread, back from it for the next write.
     static readonly Stack<SaveData> SpareCopies = new(2);
 

@@ -38,12 +38,19 @@ internal static class SaveWriteQueue
             job.Problem = null;
             Waiting.Enqueue(job);
             pending++;
-            if (worker is null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "Save writes" };
-                worker.Start();
-            }
+            StartWorker();
             Monitor.PulseAll(Gate);
+        }
+    }
+
+    /// <summary>Starts the save thread unless it runs (it waits for writes until the game ends).</summary>
+    public static void StartWorker()
+    {
+        lock (Gate)
+        {
+            if (worker is not null) return;
+            worker = new Thread(Work) { IsBackground = true, Name = "Save writes" };
+            worker.Start();
         }
     }
 
