@@ -26,11 +26,11 @@ public sealed partial class GameManager
 
         if (result.ShowThankYou)
         {
-            Dialog.Instance?.Show(ThankYouTitle, ThankYouMessage, ThankYouButtons, index =>
+            Dialog.Instance?.Show(ThankYouTitle, ThankYouMessage, index =>
             {
                 if (index == 1) Review();
                 Dialog.Instance?.Hide();
-            });
+            }, ThankYouButtons);
         }
         Result.Instance?.Show(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
         if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;

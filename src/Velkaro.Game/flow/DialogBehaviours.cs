@@ -16,7 +16,7 @@ public sealed class DialogShow : StateBehaviour
     public StateLink NextState2 = new();
     public StateLink NextState3 = new();
 
-    Action<int>? pressed;
+    DialogDelegate? pressed;
 
     public override void OnStateBegin()
     {
@@ -24,7 +24,7 @@ public sealed class DialogShow : StateBehaviour
         if (dialog is null) return;
         var texts = new string[Buttons.Count];
         for (int i = 0; i < texts.Length; i++) texts[i] = Buttons[i].Value ?? "";
-        dialog.Show(Title.Value ?? "", Description.Value ?? "", texts, pressed ??= OnPressed);
+        dialog.Show(Title.Value ?? "", Description.Value ?? "", pressed ??= OnPressed, texts);
     }
 
     void OnPressed(int index)

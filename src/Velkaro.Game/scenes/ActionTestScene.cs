@@ -74,20 +74,19 @@ public static class ActionTestScene
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
         BuildNeighbours();
+        ScreensBuilder.BuildHomeScreens();
         ScreensBuilder.BuildDebugOverlays();
     }
 
     /// <summary>
-    /// The screens and services the play manager calls that the later screens fill in: the in-play menu, the
-    /// advert break, the stage select, messages and dialogs, the on-screen pad, adverts and the world records.
+    /// The services the play manager calls that later screens fill in: the in-play menu, the advert break, the
+    /// on-screen pad, adverts and the world records. The stage select, the message window and the dialog are
+    /// the home screens' own.
     /// </summary>
     static void BuildNeighbours()
     {
         new GameObject("Config").AddComponent<Config>();
         new GameObject("Banner").AddComponent<Banner>();
-        new GameObject("StageSelect").AddComponent<StageSelect>();
-        new GameObject("MessageManager").AddComponent<MessageManager>();
-        new GameObject("Dialog").AddComponent<Dialog>();
         new GameObject("GamePad").AddComponent<GamePad>();
         new GameObject("MyAds").AddComponent<MyAds>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();

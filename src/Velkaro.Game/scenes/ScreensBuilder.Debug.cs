@@ -46,7 +46,12 @@ public static partial class ScreensBuilder
         var ui = panel.GameObject.AddComponent<DebugUI>();
         ui._ButtonContent = content.Transform;
         ui._DebugUIButton = new ObjectTemplate("DebugUIButton", () =>
-            UiParts.PushButton("Button", null, "", Vector2.Zero, new Vector2(160, 44), static () => { }).GameObject);
+        {
+            var button = UiParts.PushButton("Button", null!, "", Vector2.Zero, new Vector2(160, 44), static () => { });
+            // Always on screen over everything: it must not take the player's keyboard focus from the game.
+            button.IsFocusable = false;
+            return button.GameObject;
+        });
         overlays.Panel = ui;
         ui.AddButton("Log", log.OnOpen);
         return overlays;

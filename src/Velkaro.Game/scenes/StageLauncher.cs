@@ -10,8 +10,16 @@ public sealed class StageLauncher : Component
 {
     public int StageID;
 
+    /// <summary>Left in the world when the run starts straight into a stage, so the title stays out of the way.</summary>
+    public sealed class Mark
+    {
+        public readonly int StageID;
+        public Mark(int stageID) { StageID = stageID; }
+    }
+
     public static void StartOnFirstFrame(int stageID)
     {
+        World.Current.Set(new Mark(stageID));
         var go = new GameObject("StageLauncher");
         go.AddComponent<StageLauncher>().StageID = stageID;
     }

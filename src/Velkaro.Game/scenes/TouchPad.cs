@@ -7,7 +7,7 @@ using Velkaro.Engine.UI;
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The ten play controls: pictures on the play canvas, each a touch area writing its named record and mirroring
+/// The ten play controls: pictures on the play canvas, each a touch button (a touch area with a pressed picture) writing its named record and mirroring
 /// the named input the keyboard and game pad drive (bound in the content's "input.json").
 /// </summary>
 public static class TouchPad
@@ -32,6 +32,9 @@ public static class TouchPad
     /// <summary>The controls lie over the stage; the stage shows through them.</summary>
     public const float Opacity = 0.7f;
 
+    static Sprite? Picture(string path) =>
+        Resources.Load<Texture>(path) is { } texture ? Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f) : null;
+
     /// <summary>Puts the ten areas under a canvas rectangle.</summary>
     public static void Build(RectTransform parent)
     {
@@ -45,11 +48,16 @@ public static class TouchPad
             rect.AnchoredPosition = offset;
             var image = rect.GameObject.AddComponent<Image>();
             image.Color = new Color(1f, 1f, 1f, Opacity);
-            var texture = Resources.Load<Texture>("ui/pad_" + picture + "_up");
-            if (texture is not null) image.Sprite = Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f);
-            var area = rect.GameObject.AddComponent<MyTouchObject>();
-            area.TouchName = touchName;
-            area.KeyAxesName = keyName;
+            var button = rect.GameObject.AddComponent<MyTouchButton>();
+            button.upImage = Picture("ui/pad_" + picture + "_up");
+            button.downImage = Picture("ui/pad_" + picture + "_down");
+            button.upColor = new Color(1f, 1f, 1f, Opacity);
+            button.downColor = Color.White;
+            // The run and drop buttons follow a sliding finger, so sliding from left to right turns round at once.
+            button.IsEnterMode = touchName is "Left" or "Right" or "Down";
+            button.TouchName = touchName;
+            button.KeyAxesName = keyName;
+            if (button.upImage is not null) image.Sprite = button.upImage;
         }
     }
 }

@@ -77,18 +77,51 @@ static class UiParts
         return image;
     }
 
-    /// <summary>A framed push button with a caption; <paramref name="onClick"/> runs on a click.</summary>
-    public static Button PushButton(string name, Transform parent, string caption, Vector2 position, Vector2 size, Action onClick)
+    /// <summary>
+    /// A framed push button with a caption; <paramref name="onClick"/> runs on a click (the finger lifted
+    /// without straying, or <c>Submit</c> while the keyboard focus is on it).
+    /// </summary>
+    public static MyButton PushButton(string name, Transform parent, string caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 30)
     {
         var rt = Rect(name, parent, position, size);
         var frame = rt.GameObject.AddComponent<Image>();
         frame.Sprite = Resources.Load<Sprite>("ui/button_up");
         frame.Type = ImageType.Sliced;
-        var button = rt.GameObject.AddComponent<Button>();
+        var button = rt.GameObject.AddComponent<MyButton>();
         button.TargetGraphic = frame;
         button.OnClick.AddListener(onClick);
-        Text("Caption", rt.Transform, caption, 30, Vector2.Zero, size);
+        Text("Caption", rt.Transform, caption, fontSize, Vector2.Zero, size);
         return button;
+    }
+
+    /// <summary>A canvas of its own at the top of the hierarchy, drawn in <paramref name="sortOrder"/>, filling the screen.</summary>
+    public static RectTransform ScreenCanvas(string name, int sortOrder)
+    {
+        var root = Fill(name, null);
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        AddScaler(root.GameObject);
+        return root;
+    }
+
+    /// <summary>A picture from anywhere in the content, by its resource path.</summary>
+    public static Image PictureAt(string name, Transform parent, string path, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var image = Rect(name, parent, anchorMin, anchorMax, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(path);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A framed panel (the window paper) that pops in and out: it carries a canvas group.</summary>
+    public static RectTransform Panel(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var panel = Rect(name, parent, position, size);
+        panel.GameObject.AddComponent<CanvasGroup>();
+        var frame = panel.GameObject.AddComponent<Image>();
+        frame.Sprite = Resources.Load<Sprite>("ui/window");
+        frame.Type = ImageType.Sliced;
+        return panel;
     }
 
     /// <summary>

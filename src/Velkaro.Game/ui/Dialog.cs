@@ -1,40 +1,47 @@
 using Velkaro.Engine;
+using Velkaro.Engine.UI;
 
 namespace Velkaro;
 
 /// <summary>
-/// The dialog with a title, a text and a row of buttons. The screens work builds its window; until then a
-/// dialog shows nothing, so no button is pressed unless <see cref="OnButton"/> is called.
+/// The game's dialog: a title, a description, a row of as many buttons as its layout holds and, when asked,
+/// a text input row. Its owner hears which button was pressed (<see cref="DialogDelegate"/>) and hides it.
 /// </summary>
-public sealed class Dialog : SingletonComponent<Dialog>
+public sealed class Dialog : DialogWindow<Dialog>
 {
-    /// <summary>The callback of the dialog now open; null while hidden.</summary>
-    Action<int>? _DialogDelegate;
+    public Transform? _InputFieldContent;
+    public InputField? _InputField;
 
-    /// <summary>The open dialog's words, for whatever draws it; empty while hidden.</summary>
-    public string Title { get; private set; } = "";
-    public string Message { get; private set; } = "";
-    public IReadOnlyList<string> Buttons { get; private set; } = Array.Empty<string>();
-    public bool IsOpen => _DialogDelegate is not null;
+    /// <summary>The input field of the input row, found on the row's first child once.</summary>
+    public InputField? InputField
+    {
+        get
+        {
+            if (_InputField is null && _InputFieldContent is { ChildCount: > 0 } row)
+                _InputField = row.GetChild(0).GameObject.GetComponentInChildren<InputField>(includeInactive: true);
+            return _InputField;
+        }
+    }
 
-    /// <summary>Opens a dialog; <paramref name="pressed"/> gets the zero-based index of the button pressed.</summary>
+    bool showInput;
+
+    /// <summary>As <see cref="DialogWindow{T}.Show"/>, with the text input row shown.</summary>
+    public void ShowInputField(string title, string description, DialogDelegate? dialogDelegate, string[] buttons)
+    {
+        showInput = true;
+        try { Show(title, description, dialogDelegate, buttons); }
+        finally { showInput = false; }
+    }
+
+    protected override void BeforeButtons() => _InputFieldContent?.GameObject.SetActive(showInput);
+
+    /// <summary>As <see cref="DialogWindow{T}.Show"/>, for callers that hear the answer as a plain number.</summary>
     public void Show(string title, string message, string[] buttons, Action<int> pressed)
     {
-        PlayEvents.Record("dialog", title);
-        Title = title;
-        Message = message;
-        Buttons = buttons;
-        _DialogDelegate = pressed;
+        ArgumentNullException.ThrowIfNull(pressed);
+        Show(title, message, id => pressed(id), buttons);
     }
 
-    public void Hide()
-    {
-        PlayEvents.Record("dialog", "hide");
-        _DialogDelegate = null;
-        Title = Message = "";
-        Buttons = Array.Empty<string>();
-    }
-
-    /// <summary>A button of the open dialog was pressed.</summary>
+    /// <summary>The button at this place in the row was pressed (a view of its own, or a test).</summary>
     public void OnButton(int index) => _DialogDelegate?.Invoke(index);
 }

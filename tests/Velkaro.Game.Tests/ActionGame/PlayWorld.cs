@@ -23,7 +23,11 @@ sealed class PlayWorld : IDisposable
 
     /// <param name="stage">a stage to start straight into, as the host's --stage does</param>
     /// <param name="scriptPath">an input script played from the first frame, as the host's --input does</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null)
+    /// <param name="appVersion">the build's version the title compares with the server's</param>
+    /// <param name="seed">runs with the settings in place before the game starts (save data to begin with, a file to find)</param>
+    /// <param name="forgetSave">forget the save data the seed touched, so the game reads the files afresh</param>
+    /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -48,8 +52,17 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
-        GameBoot.Start(World, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true },
-            new BootOptions { Stage = stage });
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true };
+        if (appVersion is not null) settings.AppVersion = appVersion;
+        BuildSettings.Current = settings;
+        if (seed is not null)
+        {
+            seed();
+            if (forgetSave) SaveData.ForgetInstance();
+            else SaveData.WriteAuto();
+        }
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage });
+        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 

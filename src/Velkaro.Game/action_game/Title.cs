@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Scorvik;
+using Velkaro.Engine;
+using Velkaro.Engine.UI;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>
+/// The first screen of the play scene. Before it shows anything it asks the server whether this build may
+/// still play ("ver_android" of the remote settings): an older build stops on an update notice for good.
+/// Otherwise it loads the world records, sends every local best that beats one, fills the stage select with
+/// the newest open group, and only then reveals its panel; the title music follows 7/3 s later.
+/// "Check Server..." shows meanwhile. Every request has a time-out (a setting, 5 s by default) and one that
+/// runs out counts as failed, so the title opens within about two time-outs whatever the server does.
+/// A save that could not be read or written is told once, in a dialog over the panel.
+/// </summary>
+public sealed class Title : SingletonComponent<Title>
+{
+    public const string VersionSetting = "ver_android";
+    public const string UpdateTitle = "お知らせ";
+    public const string UpdateMessage = "新しいバージョンがあります。\nアプリを更新してください。";
+    public const double MusicDelay = 7.0 / 3.0;
+    static readonly string[] noButtons = Array.Empty<string>();
+
+    public StageSelect? _StageSelect;
+    public bool serverNewVersion;
+    /// <summary>Shows the app's version on the panel.</summary>
+    public Label? VersionText;
+
+    public enum Phase { Checking, UpdateNotice, LoadingRecords, Ready, Left }
+
+    public Phase State { get; private set; } = Phase.Checking;
+
+    Transform? Panel => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+    Canvas? canvas;
+    Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
+    bool leaving;
+
+    protected override void OnAwake()
+    {
+        if (!IsRegistered) return;
+        if (Panel is { } p)
+        {
+            p.LocalPosition = Vector3.Zero;
+            p.GameObject.SetActive(false);
+        }
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"screen dpi {Velkaro.Engine.UI.Screen.Dpi}"));
+    }
+
+    protected override void Start()
+    {
+        var select = Select;
+        if (World.Current.Get<StageLauncher.Mark>() is not null)
+        {
+            // Started straight into a stage: no title, but home must lead somewhere.
+            if (select is not null) FillStageSelect(select);
+            State = Phase.Left;
+            if (OwnCanvas is { } c) c.Enabled = false;
+            return;
+        }
+        GamePad.Live?.Hide();
+        if (VersionText is not null) VersionText.Text = "Ver " + BuildSettings.Current.AppVersion;
+        OverlayText.Live?.Show(OverlayText.CheckServer);
+        PlayEvents.Record("title", "check");
+        StartRoutine(LoadVersion(AfterVersion));
+    }
+
+    StageSelect? Select => _StageSelect ?? StageSelect.Live;
+
+    static double TimeOut => Math.Max(0.1, BuildSettings.Current.ServerTimeoutSeconds);
+
+    /// <summary>Waits for a request until it answers or until <paramref name="deadline"/> on the game clock.</summary>
+    static IEnumerator Await(IWaitable request, double deadline)
+    {
+        while (!request.IsDone && Time.Now < deadline) yield return null;
+    }
+
+    public IEnumerator LoadVersion(Action end)
+    {
+        var request = TitleServer.Settings.LoadSettings();
+        yield return Await(request, Time.Now + TimeOut);
+        serverNewVersion = false;
+        if (!request.IsDone) Log.Warning("the remote settings did not answer in time; going on as if current");
+        else if (request.Failed) Log.Warning("the remote settings could not be read (" + request.Error + "); going on as if current");
+        else if (request.Result is { Count: > 0 } map)
+        {
+            if (map.TryGetValue(VersionSetting, out var text) && text is not null)
+            {
+                if (!Version.IsWellFormed(text)) Log.Warning($"the server's {VersionSetting} '{text}' is not three numbers");
+                var server = new Version(text);
+                var app = new Version(BuildSettings.Current.AppVersion);
+                serverNewVersion = app < server;
+            }
+            else Log.Warning($"the remote settings have no {VersionSetting}");
+        }
+        end();
+    }
+
+    void AfterVersion()
+    {
+        if (serverNewVersion)
+        {
+            State = Phase.UpdateNotice;
+            OverlayText.Live?.Hide();
+            Dialog.Instance?.Show(UpdateTitle, UpdateMessage, _ => { }, noButtons);
+            PlayEvents.Record("title", "update notice");
+            return;
+        }
+        State = Phase.LoadingRecords;
+        StartRoutine(LoadRecord(AfterRecords));
+    }
+
+    /// <summary>
+    /// Loads the world records and sends every local best that beats one. The load and the sends share one
+    /// time-out: what is not sent by then waits for the next start of the title.
+    /// </summary>
+    public IEnumerator LoadRecord(Action end)
+    {
+        var records = TitleServer.Records;
+        double deadline = Time.Now + TimeOut;
+        var load = records.LoadRecords();
+        yield return Await(load, deadline);
+        if (!load.IsDone) Log.Warning("the world records did not answer in time");
+        else if (load.Failed) Log.Warning("the world records could not be loaded (" + load.Error + ")");
+        else
+        {
+            var stages = records.RecordStages;
+            for (int i = 0; i < stages.Count && Time.Now < deadline; i++)
+            {
+                int stage = stages[i];
+                IScore local = ScoreExt.GetTimeScore(stage.GetClearTime());
+                var world = records.GetRecordScore(stage);
+                if (world is null || !stage.IsClear() || !(local.Value > 0) || !(local.Value < world.Value)) continue;
+                var save = records.SaveRecord(stage, local);
+                yield return Await(save, deadline);
+                if (!save.IsDone || save.Failed) Log.Warning($"the best time of stage {stage.ToStageNumberStr()} could not be sent; the next start tries again");
+            }
+        }
+        if (Select is { } select) FillStageSelect(select);
+        end();
+    }
+
+    static void FillStageSelect(StageSelect select)
+    {
+        select.Refresh();
+        select.SetSelectStageGroup(select.LastStageGroup?.StageGroupID ?? 0);
+    }
+
+    void AfterRecords()
+    {
+        OverlayText.Live?.Hide();
+        Panel?.GameObject.SetActive(true);
+        State = Phase.Ready;
+        PlayEvents.Record("title", "panel");
+        StartRoutine(PlayStartSound());
+        string? problem = SaveProblemNotice.TakeCurrent();
+        if (problem is not null)
+        {
+            Dialog.Instance?.ShowOK(SaveProblemNotice.Title, problem, _ => Dialog.Live?.Hide());
+            PlayEvents.Record("title", "save notice");
+        }
+    }
+
+    public IEnumerator PlayStartSound()
+    {
+        yield return Wait.EndOfFrame;
+        yield return new WaitSeconds(MusicDelay);
+        // The title's music is the home's: it starts even if the player has already gone on to the stage select.
+        SoundManager.Live?.PlayBgm(BGMList.Live?.BGM);
+    }
+
+    /// <summary>The start button of the panel: covers the screen, then the stage select takes over.</summary>
+    public void OnStart()
+    {
+        if (State != Phase.Ready || leaving) return;
+        leaving = true;
+        void Open()
+        {
+            State = Phase.Left;
+            if (OwnCanvas is { } c) c.Enabled = false;
+            Select?.Show();
+        }
+        if (Fade.Live is { } fade)
+            fade.FadeOut(StageInfo.FadeTime, () =>
+            {
+                Open();
+                fade.FadeIn(StageInfo.FadeTime, null);
+            });
+        else Open();
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.Graphics;
+using Velkaro.Engine.Resources;
+using Velkaro.Engine.UI;
+
+namespace Velkaro.ActionGame;
+
+public static partial class ScreensBuilder
+{
+    public const string StageSelectCaption = "ステージセレクト";
+    public const string RankingCaption = "ランキング";
+    public const string PlayCaption = "プレイ";
+    public const string BackCaption = "もどる";
+    public const string CloseCaption = "とじる";
+    public const string WorldRecordCaption = "世界記録";
+    public const string SupportMailCaption = "お問い合わせ";
+    public const string PrivacyPolicyCaption = "プライバシーポリシー";
+    public const string ReviewCaption = "レビューを書く";
+    public const string ChangeLogCaption = "更新履歴";
+    public const string CreditCaption = "クレジット";
+    public const string OtherAppCaption = "ほかのアプリ";
+    public const string MenuCaption = "メニュー";
+
+    public static readonly Vector2 TabSize = new(220, 96);
+    public static readonly Vector2 EntrySize = new(350, 96);
+
+    /// <summary>The stage select with its stage-information window; the menu and the information windows join it.</summary>
+    public static StageSelect BuildStageSelect()
+    {
+        var root = UiParts.ScreenCanvas("StageSelect", StageSelectSortOrder);
+        var select = root.GameObject.AddComponent<StageSelect>();
+        var screen = UiParts.Fill("Screen", root.Transform);
+        var t = screen.Transform;
+        for (int i = 0; i < 3; i++)
+            UiParts.PictureAt("Sky" + i, t, "backgrounds/sky_" + i, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var board = UiParts.Rect("Board", t, new Vector2(0, -40), new Vector2(1200, 600));
+        var boardImage = board.GameObject.AddComponent<Image>();
+        boardImage.Sprite = Resources.Load<Sprite>("ui/window");
+        boardImage.Type = ImageType.Sliced;
+        boardImage.RaycastTarget = false;
+
+        UiParts.Text("Caption", t, StageSelectCaption, 40, new Vector2(-400, 315), new Vector2(440, 60), TextAnchor.MiddleLeft, Color.White);
+        var menu = UiParts.PushButton("Menu", t, "", new Vector2(580, 315), new Vector2(80, 70), () => StageSelectMenu.Instance?.Show());
+        UiParts.Picture("Gear", menu.Transform, "gear", Vector2.Zero, new Vector2(48, 48));
+        // The menu is the stage select's way back: Escape opens it.
+        menu.IsCancel = true;
+
+        var tabs = UiParts.Rect("TabContent", board.Transform, new Vector2(0, 240), new Vector2(1160, 110));
+        var tabGrid = tabs.GameObject.AddComponent<CellGrid>();
+        tabGrid.Columns = 5;
+        tabGrid.CellSize = TabSize;
+        tabGrid.Spacing = new Vector2(12, 0);
+        tabGrid.TopPadding = 7;
+        tabGrid.Reverse = true;
+        select._TabContent = tabs.Transform;
+        select.TabTemplate = new ObjectTemplate("StageSelectTab", () => BuildTab(select).GameObject);
+        BuildTab(select).Transform.SetParent(tabs.Transform, false);
+
+        var view = UiParts.Rect("StageScroll", board.Transform, new Vector2(0, -60), new Vector2(1160, 470));
+        var viewImage = view.GameObject.AddComponent<Image>();
+        viewImage.Color = Color.White.WithAlpha(0.01f);
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = UiParts.Rect("StageContent", view.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 470));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var grid = content.GameObject.AddComponent<CellGrid>();
+        grid.Columns = 3;
+        grid.CellSize = EntrySize;
+        grid.Spacing = new Vector2(18, 16);
+        grid.TopPadding = 12;
+        grid.FitHeight = true;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        select._StageScroll = scroll;
+        select._StageContent = content.Transform;
+        select.StageTemplate = new ObjectTemplate("StageSelectItem", () => BuildEntry(select).GameObject);
+        var first = BuildEntry(select);
+        // The focus comes to the select on its first stage.
+        first.MyButton!.IsDefaultFocus = true;
+        first.Transform.SetParent(content.Transform, false);
+
+        var info = BuildStageInfo(select);
+        select._StageInfo = info;
+        root.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        return select;
+    }
+
+    static StageSelectTab BuildTab(StageSelect select)
+    {
+        var rt = UiParts.Rect("Tab", null, Vector2.Zero, TabSize);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Type = ImageType.Sliced;
+        var toggle = rt.GameObject.AddComponent<MyToggleButton>();
+        toggle.SelectSprite = Resources.Load<Sprite>("ui/tab_on");
+        toggle.UnselectSprite = Resources.Load<Sprite>("ui/tab_off");
+        toggle.Select = false;
+        var tab = rt.GameObject.AddComponent<StageSelectTab>();
+        tab.TabToggle = toggle;
+        tab.Title = UiParts.Text("Title", rt.Transform, "", 40, new Vector2(-55, 14), new Vector2(100, 56));
+        tab.TotalTime = UiParts.Text("TotalTime", rt.Transform, "", 22, new Vector2(-30, -26), new Vector2(150, 30));
+        tab.RankingButton = UiParts.PushButton("Ranking", rt.Transform, RankingCaption, new Vector2(58, 14), new Vector2(92, 48), () => select.OnRanking(tab), 18);
+        toggle.OnSelect.AddListener(_ => select.OnTab(tab));
+        return tab;
+    }
+
+    static StageSelectItem BuildEntry(StageSelect select)
+    {
+        var rt = UiParts.Rect("Stage", null, Vector2.Zero, EntrySize);
+        var frame = rt.GameObject.AddComponent<Image>();
+        frame.Sprite = Resources.Load<Sprite>("ui/button_up");
+        frame.Type = ImageType.Sliced;
+        var button = rt.GameObject.AddComponent<MyButton>();
+        button.TargetGraphic = frame;
+        var item = rt.GameObject.AddComponent<StageSelectItem>();
+        button.OnClick.AddListener(() => select.OnSelectStage(item.Transform));
+        var t = rt.Transform;
+        var icon = UiParts.Picture("Icon", t, "stage_normal", new Vector2(-125, 0), new Vector2(76, 76)).GameObject.AddComponent<StageEntryIcon>();
+        icon.Button = button;
+        icon.Open = Resources.Load<Sprite>("ui/stage_normal");
+        icon.Locked = Resources.Load<Sprite>("ui/stage_locked");
+        item.MyButton = button;
+        item.Title = UiParts.Text("Number", t, "", 44, new Vector2(-125, 0), new Vector2(80, 80), color: Color.White);
+        UiParts.Text("BestCaption", t, YourRecordCaption, 20, new Vector2(20, 22), new Vector2(150, 30));
+        item.BestTime = UiParts.Text("BestTime", t, "", 28, new Vector2(20, -14), new Vector2(180, 40));
+        UiParts.Picture("StarSlot", t, "star_empty", new Vector2(130, 0), new Vector2(54, 54));
+        item.StarImage = new[] { UiParts.Picture("Star", t, "star_lit", new Vector2(130, 0), new Vector2(54, 54)) };
+        item.MissionTime = false;
+        return item;
+    }
+
+    static StageInfo BuildStageInfo(StageSelect select)
+    {
+        var root = UiParts.ScreenCanvas("StageInfo", StageInfoSortOrder);
+        var info = root.GameObject.AddComponent<StageInfo>();
+        info.StageSelect = select;
+        UiParts.Backdrop(root.Transform, 0.45f);
+        var panel = UiParts.Panel("Main", root.Transform, Vector2.Zero, new Vector2(700, 470));
+        var t = panel.Transform;
+        info._Window = t;
+        info.TitleText = UiParts.Text("Title", t, "", 48, new Vector2(0, 170), new Vector2(600, 64));
+        Row(t, MissionCaption, 80, out info.MissionTimeText);
+        Row(t, YourRecordCaption, 20, out info.YourRecordText);
+        Row(t, WorldRecordCaption, -40, out info.WorldRecordText);
+        UiParts.Picture("StarSlot", t, "star_empty", new Vector2(250, 40), new Vector2(100, 100));
+        info.Star = UiParts.Picture("Star", t, "star_lit", new Vector2(250, 40), new Vector2(100, 100)).GameObject;
+        var play = UiParts.PushButton("Play", t, PlayCaption, new Vector2(-130, -165), new Vector2(230, 76), info.OnPlay);
+        play.IsDefaultFocus = true;
+        var back = UiParts.PushButton("Back", t, BackCaption, new Vector2(130, -165), new Vector2(230, 76), info.Hide);
+        back.IsCancel = true;
+        for (int i = 0; i < root.Transform.ChildCount; i++) root.Transform.GetChild(i).GameObject.SetActive(false);
+        return info;
+    }
+
+    static void Row(Transform panel, string caption, float y, out Label? value)
+    {
+        UiParts.Text(caption + "Caption", panel, caption, 30, new Vector2(-200, y), new Vector2(200, 48), TextAnchor.MiddleLeft);
+        value = UiParts.Text(caption, panel, "", 36, new Vector2(20, y), new Vector2(240, 48), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The stage select's menu and the three information windows it opens.</summary>
+    public static StageSelectMenu BuildStageSelectMenu()
+    {
+        var root = UiParts.ScreenCanvas("StageSelectMenuCanvas", MenuSortOrder);
+        var backdrop = UiParts.Backdrop(root.Transform, 0.45f);
+        var panel = UiParts.Panel("StageSelectMenu", root.Transform, Vector2.Zero, new Vector2(560, 600));
+        var menu = panel.GameObject.AddComponent<StageSelectMenu>();
+        menu._Backdrop = backdrop.GameObject;
+        var t = panel.Transform;
+        UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 245), new Vector2(480, 56));
+        var size = new Vector2(440, 62);
+        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 170), size, menu.OnSupportMail).IsDefaultFocus = true;
+        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 98), size, menu.OnPrivacyPolicy);
+        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 26), size, menu.OnReview);
+        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -46), size, () => ChangeLog.Instance?.Show());
+        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -118), size, () => Credit.Instance?.Show());
+        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -190), size, () => OtherApp.Instance?.Show());
+        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -262), new Vector2(240, 56), menu.Hide).IsCancel = true;
+        backdrop.GameObject.SetActive(false);
+
+        var changeLog = InfoWindow<ChangeLog>("ChangeLog", ChangeLogCaption, out var clPanel);
+        UiParts.Text("Text", clPanel, ChangeLogText, 26, new Vector2(0, 10), new Vector2(640, 300), TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        CloseButton(clPanel, changeLog.Hide);
+        var credit = InfoWindow<Credit>("Credit", CreditCaption, out var crPanel);
+        UiParts.Text("Text", crPanel, CreditText, 26, new Vector2(0, 10), new Vector2(640, 300), TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        CloseButton(crPanel, credit.Hide);
+        var other = InfoWindow<OtherApp>("OtherApp", OtherAppCaption, out var oaPanel);
+        var list = UiParts.Rect("Apps", oaPanel, new Vector2(0, 40), new Vector2(600, 180));
+        for (int i = 0; i < 2; i++)
+        {
+            Transform? self = null;
+            var b = UiParts.PushButton("App" + (i + 1), list.Transform, OtherAppNames[i], new Vector2(0, 45 - i * 90), new Vector2(520, 72), () => other.OnClick(self!));
+            self = b.Transform;
+        }
+        CloseButton(oaPanel, other.Hide);
+        return menu;
+    }
+
+    public const string ChangeLogText = "Ver 1.0.0\n・はじめての公開です。\n・全4グループ、チュートリアルと27ステージ。";
+    public const string CreditText = "企画・プログラム・グラフィック・サウンド\n　Velkaro 開発チーム\n\nフォント\n　IPAexゴシック";
+    static readonly string[] OtherAppNames = { "ほかのアプリ その1", "ほかのアプリ その2" };
+
+    static T InfoWindow<T>(string name, string caption, out Transform panel) where T : OtherMenu<T>, new()
+    {
+        var root = UiParts.ScreenCanvas(name, OtherMenuSortOrder);
+        var window = root.GameObject.AddComponent<T>();
+        var paper = UiParts.Panel("Main", root.Transform, Vector2.Zero, new Vector2(720, 500));
+        // Under the paper, a dark sheet on the window's own object dims what lies behind.
+        var sheet = root.GameObject.AddComponent<Image>();
+        sheet.Color = Color.Black.WithAlpha(0.45f);
+        panel = paper.Transform;
+        UiParts.Text("Caption", panel, caption, 38, new Vector2(0, 200), new Vector2(600, 56));
+        root.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        return window;
+    }
+
+    static void CloseButton(Transform panel, Action hide) =>
+        UiParts.PushButton("Close", panel, CloseCaption, new Vector2(0, -190), new Vector2(240, 64), hide).IsCancel = true;
+}

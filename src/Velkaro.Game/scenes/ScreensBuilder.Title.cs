@@ -1,0 +1,33 @@
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.UI;
+
+namespace Velkaro.ActionGame;
+
+public static partial class ScreensBuilder
+{
+    public const string StartCaption = "スタート";
+    public const string TitleSubCaption = "ボムとパンチのアクション";
+
+    /// <summary>The title: the meadow, the logo and the start button; the panel stays hidden until the server checks are over.</summary>
+    public static Title BuildTitle(StageSelect stageSelect)
+    {
+        var root = UiParts.ScreenCanvas("Title", TitleSortOrder);
+        var title = root.GameObject.AddComponent<Title>();
+        title._StageSelect = stageSelect;
+        var panel = UiParts.Fill("Panel", root.Transform);
+        var t = panel.Transform;
+        // The three meadow layers, far to near, fill the screen at four screen pixels per art pixel.
+        for (int i = 0; i < 3; i++)
+            UiParts.PictureAt("Meadow" + i, t, "backgrounds/meadow_" + i, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        UiParts.PictureAt("Logo", t, "ui/logo", UiParts.Middle, UiParts.Middle, new Vector2(0, 150), new Vector2(765, 210));
+        UiParts.Text("Sub", t, TitleSubCaption, 34, new Vector2(0, 10), new Vector2(800, 50), color: Color.White);
+        var start = UiParts.PushButton("Start", t, StartCaption, new Vector2(0, -150), new Vector2(320, 90), title.OnStart, 38);
+        start.IsDefaultFocus = true;
+        title.VersionText = UiParts.Text("Version", t, "", 22, Vector2.Zero, new Vector2(300, 36), TextAnchor.LowerRight, Color.White);
+        var v = title.VersionText.GetComponent<RectTransform>()!;
+        v.AnchorMin = v.AnchorMax = new Vector2(1, 0);
+        v.AnchoredPosition = new Vector2(-170, 30);
+        return title;
+    }
+}
