@@ -105,6 +105,8 @@ public sealed partial class GameManager
         start?.SetActive(false);
     }
 
+    const int ContactsPerBomb = 4, ContactSlack = 64;
+
     readonly List<BombField> stageFieldBombs = new();
     readonly List<Orc> stageOrcs = new();
 
@@ -127,10 +129,14 @@ public sealed partial class GameManager
         var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
         if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
         PrepareShatters(stage);
+        // A chain's blasts each touch a few bombs and orcs at once (about three pairs a bomb at a thousand).
+        Velkaro.Engine.Physics.PhysicsWorld.Of(Velkaro.Engine.World.Current).ReserveContacts(bombs * ContactsPerBomb + ContactSlack);
         // The clear's keys and the copy its background write takes are made now, not in the result's frame.
         StageID.ToStageStr();
         StageID.ToStageMissionStr();
         SaveData.PrepareBackgroundWrite();
+        // The result of a new best compares with the world records: read them now, not in the result's frame.
+        _ = Scorvik.RecordLoader.Instance?.RecordInfo;
     }
 
     readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();
