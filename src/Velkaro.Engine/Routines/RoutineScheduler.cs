@@ -50,6 +50,13 @@ public sealed class RoutineScheduler
         Step(r);
     }
 
+    /// <summary>Makes this many records ready for <see cref="Run"/> (a stage set-up, for the routines a chain starts at once).</summary>
+    public void Reserve(int count)
+    {
+        if (running.Capacity < running.Count + count) running.Capacity = running.Count + count;
+        while (spare.Count < count) spare.Push(new Routine { recycled = true });
+    }
+
     // Finished records of routines started by Run, for the next such start.
     readonly Stack<Routine> spare = new(16);
 

@@ -29,7 +29,8 @@ public sealed class BombField : Component
     Collider2D? itemShape;
     Rigidbody2D? body;
     Velkaro.Engine.Graphics.SpriteRenderer? sprite;
-    WaitSeconds? ignitionWait;
+    // The same wait for every bomb (it holds nothing but its length).
+    static readonly WaitSeconds IgnitionWait = new(IgnitionDelay);
 
     protected override void Awake()
     {
@@ -37,6 +38,7 @@ public sealed class BombField : Component
         body = GetComponent<Rigidbody2D>();
         sprite = GetComponent<Velkaro.Engine.Graphics.SpriteRenderer>();
         if (Transform.ChildCount > 0) itemShape = Transform.GetChild(0).GameObject.GetComponent<Collider2D>();
+        ignition = new IgnitionSteps(this);
     }
 
     protected override void OnEnable()
@@ -142,7 +144,7 @@ public sealed class BombField : Component
                 case 0:
                     at = bomb.Transform.Position + Bomb.ExplosionOffset;
                     if (bomb.sprite is not null) bomb.sprite.Enabled = false;
-                    Current = bomb.ignitionWait ??= new WaitSeconds(IgnitionDelay);
+                    Current = IgnitionWait;
                     state = 1;
                     return true;
                 case 1:

@@ -105,7 +105,7 @@ public sealed partial class GameManager
         start?.SetActive(false);
     }
 
-    const int ContactsPerBomb = 4, ContactSlack = 64;
+    const int ContactsPerBomb = 5, ContactSlack = 64;
 
     readonly List<BombField> stageFieldBombs = new();
     readonly List<Orc> stageOrcs = new();
@@ -129,7 +129,9 @@ public sealed partial class GameManager
         var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
         if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
         PrepareShatters(stage);
-        // A chain's blasts each touch a few bombs and orcs at once (about three pairs a bomb at a thousand).
+        // Every bomb set off waits a moment in a routine of its own.
+        Velkaro.Engine.World.Current.Routines.Reserve(bombs + PoolSlack);
+        // A chain's blasts each touch a few bombs and orcs at once (up to five pairs a bomb, a thousand packed in a row).
         Velkaro.Engine.Physics.PhysicsWorld.Of(Velkaro.Engine.World.Current).ReserveContacts(bombs * ContactsPerBomb + ContactSlack);
         // The clear's keys and the copy its background write takes are made now, not in the result's frame.
         StageID.ToStageStr();
