@@ -137,6 +137,8 @@ public sealed partial class GameManager
         StageID.ToStageStr();
         StageID.ToStageMissionStr();
         SaveData.PrepareBackgroundWrite();
+        // Play starts with every sound ready to start at once.
+        SEList.Live?.Sounds?.FinishDecoding();
         // The result of a new best compares with the world records: read them now, not in the result's frame.
         _ = Scorvik.RecordLoader.Instance?.RecordInfo;
     }
