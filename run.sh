@@ -6,6 +6,15 @@ command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.n
 scripts/needs.sh fonts-ipaexfont-gothic fontconfig libgl1 libgl1-mesa-dri libopenal1
 # Compiled ahead of time, so the window opens about as fast as an empty one.
 rid=$(dotnet --info | awk '/RID:/ {print $2; exit}')
-dotnet publish src/Velkaro.Desktop -c Release -r "${rid:-linux-x64}" --self-contained false -p:PublishReadyToRun=true \
-  -o out/velkaro -nologo -v quiet -clp:ErrorsOnly >/dev/null
+[ -x out/velkaro/velkaro ] || echo "run.sh: building the game for the first time (a minute or two on most machines)..." >&2
+log=$(mktemp)
+if ! dotnet publish src/Velkaro.Desktop -c Release -r "${rid:-linux-x64}" --self-contained false -p:PublishReadyToRun=true \
+  -o out/velkaro -nologo -v quiet -clp:ErrorsOnly >"$log" 2>&1; then
+  echo "run.sh: the build failed:" >&2
+  # The compiler's and the package restore's errors, once each; the whole output when there are none to pick.
+  grep -E "error [A-Z]+[0-9]+|: error " "$log" | sort -u >&2 || cat "$log" >&2
+  rm -f "$log"
+  exit 1
+fi
+rm -f "$log"
 exec out/velkaro/velkaro --set "Host:ContentFolder=$PWD/content" "$@"

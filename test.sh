@@ -6,12 +6,14 @@ command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.n
 scripts/needs.sh xvfb xauth xdotool fonts-ipaexfont-gothic fontconfig libgl1 libgl1-mesa-dri libopenal1 postgresql
 dotnet build Velkaro.sln -c Release -nologo -clp:ErrorsOnly
 status=0
+# Everything the tests (and the tools they start) put in the temporary folder goes with this one folder.
+export TMPDIR=$(mktemp -d "${TMPDIR:-/tmp}/velkaro-test.XXXXXX")
 log=$(mktemp)
 server_state=$(mktemp -d)
 server_pid="" server_db="velkaro_test_$$"
 cleanup() {
   [ -z "$server_pid" ] || server/stop-test.sh "$server_pid" "$server_db"
-  rm -rf "$log" "$server_state"
+  rm -rf "$log" "$server_state" "$TMPDIR"
 }
 trap cleanup EXIT
 

@@ -16,10 +16,15 @@ public static class HostStartup
             Log.Warning($"the content override folder '{host.ContentOverride}' does not exist");
     }
 
+    public const string LogFileName = "velkaro.log";
+
     public static void Prepare(BuildSettings build, HostSettings host)
     {
         Directory.CreateDirectory(build.DataFolder);
-        Log.OpenFile(Path.Combine(build.DataFolder, "logs", "velkaro.log"));
-        Log.Message($"Velkaro {build.AppVersion}{(build.Development ? " (development)" : "")}; data in {build.DataFolder}; content in {host.ContentFolder}");
+        Log.OpenFile(Path.Combine(host.LogFolder, LogFileName));
+        Log.Message($"Velkaro {build.AppVersion}{(build.Development ? " (development)" : "")}; data in {build.DataFolder}; log in {host.LogFolder}; content in {host.ContentFolder}");
     }
+
+    /// <summary>The run is over: the log file is closed (a failure to do so is only reported).</summary>
+    public static void Shutdown() => Log.CloseFile();
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Velkaro.Desktop.CommandLine;
 using Velkaro.Desktop.Headless;
 using Velkaro.Desktop.Settings;
 using Velkaro.Engine;
@@ -8,33 +9,51 @@ namespace Velkaro.Desktop;
 /// <summary>
 /// velkaro [options]            the game window
 /// velkaro --headless [...]     the same game without a window, for tests and measurements
-/// velkaro save show FILE       prints a save or configuration file as JSON
+/// velkaro save show NAME       prints a save or configuration file as JSON
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        var parse = BuildCommand().Parse(args);
+        // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
+        // as well comes after that line.
+        if (parse.Errors.Count > 0)
+        {
+            Console.Error.WriteLine(UsageErrors.Describe(parse));
+            return UsageErrors.ExitCode;
+        }
+        if (parse.Action is { ClearsParseErrors: true } && parse.UnmatchedTokens.Count > 0)
+        {
+            Console.Error.WriteLine(UsageErrors.Unmatched(parse.UnmatchedTokens[0]));
+            parse.Invoke();
+            return UsageErrors.ExitCode;
+        }
+        return parse.Invoke();
+    }
 
     internal static RootCommand BuildCommand()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and screenshots" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and screenshots" };
         var development = new Option<bool>("--development") { Description = "Development build: plain save files, d_ class names, debug overlays" };
         var content = new Option<string?>("--content") { Description = "A folder whose files override the shipped content (e.g. a stage from the map editor)" };
-        var stage = new Option<int?>("--stage") { Description = "Start straight into this stage (e.g. 1000)" };
+        var stage = WholeNumberOption.CreateInt("--stage", "Start straight into this stage (e.g. 1000)", 0, "a stage id");
         var scene = new Option<string?>("--scene") { Description = "Open this scene instead of the main one" };
         var headless = new Option<bool>("--headless") { Description = "No window, GPU or sound device; a fixed 1/60 s frame time as fast as the machine runs" };
         var input = new Option<string?>("--input") { Description = "JSON script of button presses and pointer events at given frames" };
-        var frames = new Option<long?>("--frames") { Description = "Frames to run (headless: default 600; window: until closed), or the limit with --until" };
+        var frames = WholeNumberOption.Create("--frames", "Frames to run (headless: default 600; window: until closed), or the limit with --until", 1, "a frame count");
         var until = new Option<string?>("--until") { Description = "End at the first event of this kind (kind or kind:detail)" };
         var report = new Option<string?>("--report") { Description = "Write the run's JSON report here" };
         var trace = new Option<string?>("--trace") { Description = "Headless: write a JSON line per physics step (positions and velocities) and per HUD text change here" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window mode: save frame --frame as PNG here and exit" };
-        var frame = new Option<long?>("--frame") { Description = "The frame --screenshot saves (default 60)" };
+        var frame = WholeNumberOption.Create("--frame", "The frame --screenshot saves (default 60)", 1, "a frame number");
         var set = new Option<string[]>("--set") { Description = "A setting as Key=Value (stronger than the file and the environment)", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Velkaro: run, jump, punch and bomb through hand-made stages.")
         {
             dataDir, development, content, stage, scene, headless, input, frames, until, report, trace, screenshot, frame, set,
         };
+        HelpWithExamples.Install(root);
 
         root.SetAction(parse =>
         {
@@ -42,12 +61,17 @@ public static class Program
             foreach (var kv in parse.GetValue(set) ?? Array.Empty<string>())
             {
                 int eq = kv.IndexOf('=');
-                if (eq <= 0) { Console.Error.WriteLine($"--set wants Key=Value, not '{kv}'"); return 2; }
+                if (eq <= 0) return UsageError($"--set wants Key=Value, not '{kv}'");
                 overrides[kv[..eq]] = kv[(eq + 1)..];
             }
+            if (parse.GetValue(until) is { } u && EventKinds.Problem(u) is { } untilProblem) return UsageError(untilProblem);
             if (parse.GetValue(dataDir) is { } d) overrides["DataFolder"] = d;
             if (parse.GetValue(development)) overrides["Development"] = "true";
-            if (parse.GetValue(content) is { } c) overrides["Host:ContentOverride"] = c;
+            if (parse.GetValue(content) is { } c)
+            {
+                if (!Directory.Exists(c)) return UsageError($"--content wants a folder laid out like content/; there is no folder '{c}'");
+                overrides["Host:ContentOverride"] = c;
+            }
             var (build, host) = SettingsLoader.Load(overrides);
             var boot = new BootOptions { Stage = parse.GetValue(stage), Scene = parse.GetValue(scene) };
 
@@ -63,26 +87,25 @@ public static class Program
                 };
                 return RunHeadless(build, host, boot, options);
             }
-            if (parse.GetValue(trace) is not null) { Console.Error.WriteLine("--trace works in headless runs only (add --headless)"); return 2; }
+            if (parse.GetValue(trace) is not null) return UsageError("--trace works in headless runs only (add --headless)");
+            if (Window.DisplayCheck.Problem() is { } noDisplay) return UsageError(noDisplay);
             return Window.WindowHost.Run(build, host, boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
                 parse.GetValue(input), parse.GetValue(report), parse.GetValue(frames), parse.GetValue(until));
         });
 
-        var file = new Argument<string>("FILE") { Description = "auto.json, config.json or any file the game wrote" };
-        var show = new Command("show", "Print a save or configuration file as JSON (either form)") { file };
-        show.SetAction(parse =>
-        {
-            var (build, _) = SettingsLoader.Load(new Dictionary<string, string?>());
-            return SaveCommand.Show(build, parse.GetValue(file)!);
-        });
-        var save = new Command("save", "Look into save files") { show };
-        root.Subcommands.Add(save);
+        root.Subcommands.Add(SaveCommand.Build());
 
         var soundFile = new Argument<string>("FILE") { Description = "a WAV or OGG file" };
         var play = new Command("play", "Play one sound file through the sound card, to check that sound works") { soundFile };
         play.SetAction(parse => SoundCommand.Play(parse.GetValue(soundFile)!));
         root.Subcommands.Add(new Command("sound", "Check the sound card") { play });
         return root;
+    }
+
+    static int UsageError(string message)
+    {
+        Console.Error.WriteLine("velkaro: " + message);
+        return UsageErrors.ExitCode;
     }
 
     static int RunHeadless(BuildSettings build, HostSettings host, BootOptions boot, HeadlessOptions options)
@@ -99,11 +122,12 @@ public static class Program
                               $"({report.RealTimeFactor:0}x real time), ended by {report.EndedBy}");
             return 0;
         }
+        catch (BootException e) { return UsageError(e.Message); }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException or Velkaro.Engine.Input.InputFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        finally { Log.CloseFile(); }
+        finally { HostStartup.Shutdown(); }
     }
 }

@@ -24,7 +24,7 @@ public class FieldPlayTests
     {
         string dir = VelkaroProcess.TempFolder();
         var first = Play(dir, "field.json", 1640);
-        Assert.Empty(first.Log.Where(l => l.Level != "message"));
+        Assert.DoesNotContain(first.Log, l => l.Level != "message");
         Assert.Equal(new[]
         {
             "land Hall", "land Cave", "chest open CaveChest", "land Hall", "door open HallDoor", "land Shrine",

@@ -58,7 +58,7 @@ public class HomeScreenWindowTests
         // The line under the logo, "ボムとパンチのアクション", on plain sky.
         int ink = Ink(image, 430, 326, 420, 48);
         Assert.True(ink > 2000, $"the title's caption has {ink} ink pixels");
-        Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
+        Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class TitleServerHeadlessTests
     [Theory]
     [InlineData("9.9.9", true)]
     [InlineData("1.0.0", false)]
-    public void A_minimum_version_above_the_apps_stops_on_the_update_notice(string minimum, bool stops)
+    public async Task A_minimum_version_above_the_apps_stops_on_the_update_notice(string minimum, bool stops)
     {
         string dir = VelkaroProcess.TempFolder();
         using (var store = new SqliteObjectStore(Path.Combine(dir, OnlineStore.DatabaseFileName)))
@@ -118,7 +118,7 @@ public class TitleServerHeadlessTests
             var setting = new StoreObject(RemoteSettings.ClassBaseName);
             setting[RemoteSettings.ColumnName] = RemoteSettings.MinimumVersionName;
             setting[RemoteSettings.ColumnData] = minimum;
-            store.SaveAsync(setting, CancellationToken.None).GetAwaiter().GetResult();
+            await store.SaveAsync(setting, CancellationToken.None);
         }
         var r = Run(dir, "--set", "AppVersion=1.0.0");
         Assert.Equal(stops, r.Events.Any(e => e.Kind == "title" && e.Detail == "update notice"));

@@ -12,7 +12,7 @@ public class LinkOpenerTests
         string record = Path.Combine(dir, "args.txt");
         string script = Path.Combine(dir, "opener.sh");
         File.WriteAllText(script, $"#!/bin/sh\n{{ echo \"$#\"; for a in \"$@\"; do echo \"$a\"; done; }} > '{record}'\n");
-        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return (new DesktopLinkOpener(script), record);
     }
 

@@ -47,10 +47,10 @@ public class ShareTests
             string got = Path.Combine(dir, "clipboard.txt");
             string tool = Path.Combine(dir, "fake-clip");
             File.WriteAllText(tool, $"#!/bin/sh\ncat > '{got}'\n");
-            File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Assert.True(Clipboard.SetText("こんにちは\nhttps://velkaro.example", _ => false, new[] { ("no-such-clipboard-tool", Array.Empty<string>()), (tool, Array.Empty<string>()) }));
             Assert.Equal("こんにちは\nhttps://velkaro.example", File.ReadAllText(got));
-            Assert.Empty(lines.Where(l => l.Level == LogLevel.Warning));
+            Assert.DoesNotContain(lines, l => l.Level == LogLevel.Warning);
 
             Assert.False(Clipboard.SetText("x", null, new[] { ("no-such-clipboard-tool", Array.Empty<string>()) }));
             Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("no clipboard"));

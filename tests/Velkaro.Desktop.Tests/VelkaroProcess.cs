@@ -26,18 +26,22 @@ internal static class VelkaroProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? wrapper = null)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? wrapper = null,
+        IEnumerable<string>? unset = null)
     {
-        var start = new ProcessStartInfo(wrapper ?? "dotnet")
+        var start = new ProcessStartInfo(wrapper switch { null => "dotnet", "window-run.sh" => "bash", _ => wrapper })
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (wrapper is not null) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("-s"); start.ArgumentList.Add("-screen 0 1280x720x24"); start.ArgumentList.Add("dotnet"); }
+        if (wrapper == "window-run.sh") start.ArgumentList.Add(Path.Combine(RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-run.sh"));
+        else if (wrapper is not null) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("-s"); start.ArgumentList.Add("-screen 0 1280x720x24"); start.ArgumentList.Add("dotnet"); }
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
+        Keep(start, args.ToList());
         if (env is not null) foreach (var (k, v) in env) start.Environment[k] = v;
+        if (unset is not null) foreach (var k in unset) start.Environment.Remove(k);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
@@ -49,9 +53,38 @@ internal static class VelkaroProcess
         return new Result(p.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>
+    /// The game keeps its log and cache in the user's folders: a run with a data folder keeps them inside it
+    /// instead, so tests touch nothing outside their own folders.
+    /// </summary>
+    public static void Keep(ProcessStartInfo start, IList<string> args)
+    {
+        int at = args.IndexOf("--data-dir");
+        string dir = at >= 0 && at + 1 < args.Count ? args[at + 1] : TempFolder();
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
+    }
+
+    /// <summary>The log of a run whose data folder is <paramref name="dataDir"/>.</summary>
+    public static string LogOf(string dataDir) => File.ReadAllText(Path.Combine(dataDir, "state", "velkaro", "velkaro.log"));
+
+    // Every folder of this test run lives under one, removed when the run ends.
+    static readonly string RunFolder = MakeRunFolder();
+
+    static string MakeRunFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "velkaro-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return dir;
+    }
+
     public static string TempFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "velkaro-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }

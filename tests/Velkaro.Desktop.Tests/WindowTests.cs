@@ -8,6 +8,7 @@ namespace Velkaro.Desktop.Tests;
 public class WindowTests
 {
     static readonly Dictionary<string, string> NoSoundCard = new() { ["ALSOFT_CONF"] = WriteNoDeviceConf() };
+    internal static string NoSoundConf => NoSoundCard["ALSOFT_CONF"];
 
     static string WriteNoDeviceConf()
     {
@@ -48,7 +49,7 @@ public class WindowTests
     public void Without_a_sound_device_the_window_still_runs_and_says_so_once()
     {
         Screenshot("RenderCheck", out var run, out string dir);
-        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        string log = VelkaroProcess.LogOf(dir);
         Assert.Equal(1, CountOf(log, "no sound device"));
     }
 
@@ -59,7 +60,7 @@ public class WindowTests
         var run = VelkaroProcess.Run(new[] { "--scene", CaptureCheckScene.Name, "--frames", "20", "--data-dir", dir },
             NoSoundCard, wrapper: "xvfb-run");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        string log = File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log"));
+        string log = VelkaroProcess.LogOf(dir);
         Assert.Matches(@"capture check: at the end of frame (\d+) \(now \1\) the capture is written", log);
         using var file = File.OpenRead(Path.Combine(dir, CaptureCheckScene.FileName));
         var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
@@ -74,7 +75,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void A_key_pressed_in_the_window_reaches_the_game()
+    public async Task A_key_pressed_in_the_window_reaches_the_game()
     {
         string dir = VelkaroProcess.TempFolder();
         string report = Path.Combine(dir, "r.json");
@@ -85,13 +86,68 @@ public class WindowTests
         start.ArgumentList.Add(report);
         start.ArgumentList.Add(dir);
         start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
-        Assert.True(p.ExitCode == 0, errors.Result);
+        Assert.True(p.ExitCode == 0, await errors);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
         Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
+    }
+}
+
+public class WindowClickTests
+{
+    [Fact]
+    public async Task A_click_whose_press_and_release_fall_in_one_frame_still_clicks()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-quick-click.sh"));
+        start.ArgumentList.Add(VelkaroProcess.Program);
+        start.ArgumentList.Add(report);
+        start.ArgumentList.Add(dir);
+        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(p.ExitCode == 0, await errors + await output);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("until", r.EndedBy);
+        Assert.Contains(r.Events, e => e.Kind == "click" && e.Detail == ClickCheckScene.Name);
+    }
+}
+
+public class WindowSignalTests
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_from_the_terminal_closes_the_window_the_way_its_close_button_does(string signal)
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-signal.sh"));
+        start.ArgumentList.Add(VelkaroProcess.Program);
+        start.ArgumentList.Add(signal);
+        start.ArgumentList.Add(report);
+        start.ArgumentList.Add(dir);
+        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
+        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the window test did not end");
+        Assert.True(p.ExitCode == 0, await errors + await output);
+        // The way out ran: pending saves were finished (the journal's last word) and the window's place kept.
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Equal("shutdown", r.Events[^1].Kind);
+        Assert.True(File.Exists(Path.Combine(dir, "window.json")));
     }
 }
 
@@ -121,7 +177,7 @@ public class JapaneseTextTests
         // Real glyphs put down far more ink than missing-glyph placeholders (drawn as nothing or as hollow boxes).
         Assert.True(japanese > 2000, $"Japanese sample has {japanese} ink pixels");
         Assert.True(japanese > 3 * Math.Max(missing, 1), $"Japanese {japanese} vs missing-glyph {missing} ink pixels");
-        Assert.DoesNotContain("no font with Japanese glyphs", File.ReadAllText(Path.Combine(dir, "logs", "velkaro.log")));
+        Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }
 }
 

@@ -41,7 +41,7 @@ public abstract class OnlineTest : IDisposable
 
     protected string NewFolder()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "velkaro-online-tests", Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-online-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         folders.Add(folder);
         return folder;

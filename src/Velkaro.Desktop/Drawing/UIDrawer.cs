@@ -219,7 +219,8 @@ public sealed class UIDrawer
     {
         List<Label>? gone = null;
         foreach (var label in labelStrings.Keys)
-            if (label == null) (gone ??= new()).Add(label);
+            // A destroyed label compares equal to null but is still the key to remove.
+            if (label == null) (gone ??= new()).Add(label!);
         if (gone is null) return;
         foreach (var l in gone) labelStrings.Remove(l);
     }

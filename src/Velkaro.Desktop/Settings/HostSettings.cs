@@ -9,6 +9,8 @@ public sealed class HostSettings
     public string ContentOverride { get; set; } = "";
     /// <summary>A TrueType/OpenType font with Japanese glyphs; empty: found through fontconfig.</summary>
     public string FontPath { get; set; } = "";
+    /// <summary>The log folder; empty: $XDG_STATE_HOME/velkaro (~/.local/state/velkaro).</summary>
+    public string LogFolder { get; set; } = "";
     /// <summary>The program that opens links; empty: the desktop's own (xdg-open on Linux).</summary>
     public string LinkOpener { get; set; } = "";
 }

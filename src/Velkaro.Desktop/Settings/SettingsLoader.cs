@@ -24,11 +24,12 @@ public static class SettingsLoader
         config.Bind(build);
         if (string.IsNullOrWhiteSpace(build.DataFolder)) build.DataFolder = BuildSettings.DefaultDataFolder();
         build.DataFolder = Path.GetFullPath(build.DataFolder);
-        build.CacheFolder = Path.Combine(Path.GetTempPath(), "velkaro-" + Environment.UserName);
+        build.CacheFolder = XdgFolders.Cache();
 
         var host = new HostSettings();
         config.GetSection("Host").Bind(host);
         host.ContentFolder = ResolveContentFolder(host.ContentFolder, folder);
+        host.LogFolder = Path.GetFullPath(string.IsNullOrWhiteSpace(host.LogFolder) ? XdgFolders.State() : host.LogFolder);
         return (build, host);
     }
 

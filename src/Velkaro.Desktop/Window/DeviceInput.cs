@@ -37,7 +37,14 @@ public sealed class DeviceInput
     Point mouseLast = new(int.MinValue, int.MinValue);
     int wheelLast;
 
-    public DeviceInput(InputSystem input) { this.input = input; }
+    readonly MouseButtonQueue? buttons;
+
+    /// <param name="buttons">The window's queue of mouse button events; null: the button is read once a frame.</param>
+    public DeviceInput(InputSystem input, MouseButtonQueue? buttons = null)
+    {
+        this.input = input;
+        this.buttons = buttons;
+    }
 
     /// <summary>Characters typed into the window (the text fields read them).</summary>
     public void OnTextInput(char c)
@@ -54,6 +61,7 @@ public sealed class DeviceInput
             Array.Clear(keysHeld);
             Array.Clear(padHeld);
             mouseHeld = false;
+            buttons?.Clear();
             fingerCount = 0;
             return;
         }
@@ -111,12 +119,30 @@ public sealed class DeviceInput
     {
         var state = Mouse.GetState();
         var p = ToPicture(new Vector2(state.X, state.Y), picture, refW, refH);
-        bool down = state.LeftButton == ButtonState.Pressed;
         var at = new Point((int)p.X, (int)p.Y);
-        if (down && !mouseHeld) input.Post(InputEvent.PointerDown(0, p.X, p.Y));
-        else if (!down && mouseHeld) input.Post(InputEvent.PointerUp(0, p.X, p.Y));
-        else if (at != mouseLast) input.Post(InputEvent.PointerMove(0, p.X, p.Y));
-        mouseHeld = down;
+        if (buttons is not null)
+        {
+            // Every press and release since the last frame, where it happened, so none is lost between frames.
+            while (buttons.TryTake(out var press))
+            {
+                if (press.Down == mouseHeld) continue;
+                var q = ToPicture(new Vector2(press.X, press.Y), picture, refW, refH);
+                var pressAt = new Point((int)q.X, (int)q.Y);
+                if (pressAt != mouseLast && !press.Down) input.Post(InputEvent.PointerMove(0, q.X, q.Y));
+                input.Post(press.Down ? InputEvent.PointerDown(0, q.X, q.Y) : InputEvent.PointerUp(0, q.X, q.Y));
+                mouseHeld = press.Down;
+                mouseLast = pressAt;
+            }
+            if (at != mouseLast) input.Post(InputEvent.PointerMove(0, p.X, p.Y));
+        }
+        else
+        {
+            bool down = state.LeftButton == ButtonState.Pressed;
+            if (down && !mouseHeld) input.Post(InputEvent.PointerDown(0, p.X, p.Y));
+            else if (!down && mouseHeld) input.Post(InputEvent.PointerUp(0, p.X, p.Y));
+            else if (at != mouseLast) input.Post(InputEvent.PointerMove(0, p.X, p.Y));
+            mouseHeld = down;
+        }
         mouseLast = at;
         int wheel = state.ScrollWheelValue;
         if (wheel != wheelLast)

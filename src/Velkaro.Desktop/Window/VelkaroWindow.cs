@@ -42,8 +42,17 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     KeyboardState lastKeys;
     long framesDrawn;
     bool screenshotPending;
+    MouseButtonQueue? mouseButtons;
+    // The window's place and size before it went full screen, to go back to (and to keep for the next start).
+    Rectangle windowed = new(int.MinValue, int.MinValue, ReferenceWidth, ReferenceHeight);
+    readonly WindowPlacement? placement;
+    volatile bool closeAsked;
+    bool started;
 
     public int ExitCode { get; private set; }
+
+    /// <summary>What kept the run from doing what it was asked (one line for the player), or null.</summary>
+    public string? RunError { get; private set; }
 
     /// <summary>A window run's report counts allocations from this frame on, once pictures and glyphs are made.</summary>
     public const int WarmUpFrames = 60;
@@ -86,27 +95,75 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = build.ProductName;
+
+        placement = WindowPlacement.Load(build.DataFolder);
+        if (placement is not null)
+        {
+            windowed = new Rectangle(placement.X, placement.Y, placement.Width, placement.Height);
+            if (placement.FullScreen)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                graphics.IsFullScreen = true;
+            }
+            else
+            {
+                graphics.PreferredBackBufferWidth = placement.Width;
+                graphics.PreferredBackBufferHeight = placement.Height;
+            }
+        }
     }
+
+    /// <summary>Asks the window to close at its next frame, as its close button does (a signal from the terminal).</summary>
+    public void AskToClose() => closeAsked = true;
+
+    public bool CloseAsked => closeAsked;
 
     protected override void Initialize()
     {
         base.Initialize();
-        // A failure while building the game surfaces here, on the window's thread.
-        var (built, input, device) = startup.Game.GetAwaiter().GetResult();
+        if (placement is { FullScreen: false } p)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (p.OnScreen(mode.Width, mode.Height)) Window.Position = new Point(p.X, p.Y);
+        }
+        // A failure while building the game surfaces here, on the window's thread: the window closes at once and
+        // the host says why, as the headless run would.
+        World built;
+        Velkaro.Engine.Input.InputSystem input;
+        Audio.MonoGameAudioBackend? device;
+        try { (built, input, device) = startup.Game.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
+        {
+            RunError = e.Message;
+            ExitCode = e is BootException ? 2 : 1;
+            audioDevice = startup.AudioDevice.Result;
+            Exit();
+            return;
+        }
         world = built;
+        mouseButtons = MouseButtonQueue.TryCreate();
+        if (mouseButtons is null) Log.Warning("the window's event queue cannot be watched; quick clicks between two frames may be lost");
         // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
         world.Draw = DrawFrame;
         audioDevice = device;
         World.Current = world;
         startup.ShareNotice = message => shareNotice?.Invoke(message);
         SystemServices.Capture = this;
+        SystemServices.Quit = () =>
+        {
+            PlayEvents.Record("quit");
+            AskToClose();
+        };
         SystemServices.Device = () => DeviceFactsReader.Headless() with
         {
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
         };
-        deviceInput = new DeviceInput(input);
+        deviceInput = new DeviceInput(input, mouseButtons);
         Window.TextInput += (_, e) => deviceInput.OnTextInput(e.Character);
+        started = true;
         ApplyFrameRate();
         // A frame rate chosen in the settings takes effect at once.
         ConfigData.TargetFrameRateChanged += rate =>
@@ -138,6 +195,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void Update(GameTime gameTime)
     {
+        if (!started) return;
+        if (closeAsked) { Exit(); return; }
         var keys = IsActive ? Keyboard.GetState() : default;
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
@@ -153,19 +212,30 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     void ToggleFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        bool toFull = !graphics.IsFullScreen;
+        if (toFull)
         {
+            windowed = WindowedBounds();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
         }
         else
         {
-            graphics.PreferredBackBufferWidth = ReferenceWidth;
-            graphics.PreferredBackBufferHeight = ReferenceHeight;
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
         }
-        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.IsFullScreen = toFull;
         graphics.ApplyChanges();
+        if (!toFull && windowed.X != int.MinValue) Window.Position = new Point(windowed.X, windowed.Y);
+    }
+
+    /// <summary>The window's place and client size now (when it is not full screen).</summary>
+    Rectangle WindowedBounds()
+    {
+        var client = Window.ClientBounds;
+        var at = Window.Position;
+        return new Rectangle(at.X, at.Y, client.Width, client.Height);
     }
 
     /// <summary>The frame's drawing step (after LateUpdate): the picture into its target, then captures of it.</summary>
@@ -211,6 +281,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     /// <summary>Shows the picture the frame drew, letterboxed into the window.</summary>
     protected override void Draw(GameTime gameTime)
     {
+        if (!started) return;
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(samplerState: SamplerState.PointClamp);
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
@@ -234,16 +305,29 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Every way out (the close button, Alt+F4, the game's own quit, a signal from the terminal) comes here.
         GameBoot.Shutdown();
+        if (started)
+        {
+            var now = graphics.IsFullScreen ? windowed : WindowedBounds();
+            new WindowPlacement(now.X == int.MinValue ? 0 : now.X, now.Y == int.MinValue ? 0 : now.Y, now.Width, now.Height, graphics.IsFullScreen)
+                .Save(build.DataFolder);
+        }
+        mouseButtons?.Dispose();
         audioDevice?.Dispose();
-        if (recorder is not null)
+        if (recorder is not null && started)
         {
             // The game's own allocation: what the report's recording allocated is left out, as in a headless run.
             long allocated = allocatedAtWarmUp < 0 ? 0
                 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp - (recorder.OwnBytes - recordedAtWarmUp);
-            recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath);
-            recorder.Dispose();
+            try { recorder.Finish(world, world.Clock.FrameCount, wall.Elapsed.TotalSeconds, allocated, reportPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RunError ??= $"the report cannot be written to {reportPath} ({e.Message})";
+                ExitCode = 1;
+            }
         }
+        recorder?.Dispose();
         base.OnExiting(sender, args);
     }
 }

@@ -13,9 +13,7 @@ public readonly record struct LogLine(LogLevel Level, string Text, DateTime Time
 public static class Log
 {
     static readonly object Gate = new();
-    static TextWriter? file;
-    static string? filePath;
-    static long fileBytes;
+    static LogFile? file;
 
     /// <summary>A log file past this size is moved aside and a fresh one started.</summary>
     public static long MaxFileBytes { get; set; } = 1024 * 1024;
@@ -32,49 +30,22 @@ public static class Log
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Starts appending to a log file; the previous file, if any, is closed.</summary>
+    /// <summary>
+    /// Starts appending to a log file (rotated by size, see <see cref="LogFile"/>); the previous file, if any, is
+    /// closed. Never throws: a file that cannot be written is said once on the console and left out.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            file?.Dispose();
-            file = null;
-            filePath = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            if (File.Exists(filePath) && new FileInfo(filePath).Length >= MaxFileBytes) Rotate(filePath);
-            Open();
-        }
-    }
-
-    static void Open()
-    {
-        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
-        fileBytes = stream.Length;
-        file = new StreamWriter(stream) { AutoFlush = true };
-    }
-
-    /// <summary>velkaro.log becomes velkaro.1.log, .1 becomes .2 and so on; the oldest beyond the kept number goes.</summary>
-    static void Rotate(string path)
-    {
-        string dir = Path.GetDirectoryName(path)!, stem = Path.GetFileNameWithoutExtension(path), ext = Path.GetExtension(path);
-        string Old(int n) => Path.Combine(dir, $"{stem}.{n}{ext}");
-        try
-        {
-            if (KeptFiles <= 0) { File.Delete(path); return; }
-            if (File.Exists(Old(KeptFiles))) File.Delete(Old(KeptFiles));
-            for (int n = KeptFiles - 1; n >= 1; n--)
-                if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
-            File.Move(path, Old(1));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[warning] the log file could not be rotated: {e.Message}");
+            file?.Close();
+            file = LogFile.Open(path, Console.Error, MaxFileBytes, KeptFiles);
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; filePath = null; }
+        lock (Gate) { file?.Close(); file = null; }
     }
 
     public static void Write(LogLevel level, string text)
@@ -84,19 +55,12 @@ public static class Log
         {
             string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "message" };
             if (ToConsole)
-                (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine($"[{tag}] {text}");
-            if (file is not null)
             {
-                string entry = $"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {text}";
-                file.WriteLine(entry);
-                fileBytes += System.Text.Encoding.UTF8.GetByteCount(entry) + 1;
-                if (fileBytes >= MaxFileBytes && filePath is not null)
-                {
-                    file.Dispose();
-                    Rotate(filePath);
-                    Open();
-                }
+                // A closed or full console is no reason to stop either.
+                try { (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine($"[{tag}] {text}"); }
+                catch (IOException) { }
             }
+            file?.WriteLine($"{line.Time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {text}");
         }
         Written?.Invoke(line);
     }

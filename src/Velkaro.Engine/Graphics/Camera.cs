@@ -10,7 +10,7 @@ namespace Velkaro.Engine.Graphics;
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> Enabled = new();
+    static readonly List<Camera> EnabledCameras = new();
 
     /// <summary>Half the height of the view in world units.</summary>
     public float OrthographicSize { get; set; } = 5.625f;
@@ -32,9 +32,9 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            for (int i = 0; i < Enabled.Count; i++)
+            for (int i = 0; i < EnabledCameras.Count; i++)
             {
-                var c = Enabled[i];
+                var c = EnabledCameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
@@ -44,7 +44,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Every enabled camera, in no particular order.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => Enabled;
+    public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
 
     public float Aspect => PixelSize.Y > 0 ? PixelSize.X / PixelSize.Y : 16f / 9f;
 
@@ -75,6 +75,6 @@ public sealed class Camera : Component
     /// <summary>World units per target pixel.</summary>
     public float UnitsPerPixel => PixelSize.Y > 0 ? OrthographicSize * 2f / PixelSize.Y : 0f;
 
-    protected internal override void OnEnable() => Enabled.Add(this);
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
 }

@@ -82,9 +82,13 @@ public sealed class InputSystem
             {
                 queue.Clear();
                 releasePending = true;
+                FocusLost?.Invoke();
             }
         }
     }
+
+    /// <summary>Raised when the window loses focus (the game pauses its play).</summary>
+    public event Action? FocusLost;
 
     /// <summary>Frames begun so far, minus one: the first frame is 0.</summary>
     public long FrameNumber => frame;

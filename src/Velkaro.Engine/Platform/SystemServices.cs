@@ -47,4 +47,7 @@ public static class SystemServices
     public static IBusyIndicator Busy { get; set; } = new RecordingBusyIndicator();
     public static IScreenCapture Capture { get; set; } = new RecordingScreenCapture();
     public static Func<DeviceFacts> Device { get; set; } = () => DeviceFactsReader.Headless();
+    /// <summary>The game's own way out (a quit the player confirmed): the window closes as by its close button,
+    /// finishing the saves still being written. Headless, it is only journalled.</summary>
+    public static Action Quit { get; set; } = () => PlayEvents.Record("quit");
 }

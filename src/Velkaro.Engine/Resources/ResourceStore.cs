@@ -311,6 +311,7 @@ public sealed partial class ResourceStore : ITileMapAssets
 
     TileSet ITileMapAssets.LoadTileSet(string fullPath)
     {
+        fullPath = InAnotherRoot(fullPath);
         string key = "tileset|" + fullPath;
         if (TryCached(key, out TileSet? hit)) return hit!;
         var ts = TileMapLoader.LoadTileSet(fullPath, this);
@@ -318,7 +319,30 @@ public sealed partial class ResourceStore : ITileMapAssets
         return ts;
     }
 
-    Texture ITileMapAssets.LoadTexture(string fullPath, int width, int height) => TextureAt(fullPath, width, height);
+    Texture ITileMapAssets.LoadTexture(string fullPath, int width, int height) => TextureAt(InAnotherRoot(fullPath), width, height);
+
+    /// <summary>
+    /// A file a map or tileset names relative to itself, found in another root when it is not where the name
+    /// points: a stage file in the override folder names "../tiles/meadow.tsj" and "markers/orc.tsj", which
+    /// the shipped content has and the folder usually has not. The path as given when no root has it.
+    /// </summary>
+    string InAnotherRoot(string fullPath)
+    {
+        if (File.Exists(fullPath)) return fullPath;
+        foreach (var root in roots)
+        {
+            string prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+            if (!fullPath.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            string relative = fullPath[prefix.Length..];
+            foreach (var other in roots)
+            {
+                if (ReferenceEquals(other, root)) continue;
+                string candidate = Path.Combine(other, relative);
+                if (File.Exists(candidate)) return candidate;
+            }
+        }
+        return fullPath;
+    }
 
     // ---------------------------------------------------------------- cache
 
@@ -349,7 +373,7 @@ public sealed partial class ResourceStore : ITileMapAssets
     T? Guard<T>(string path, Func<T> load) where T : class
     {
         try { return load(); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException or NotSupportedException or ArgumentException or OverflowException)
         {
             WarnOnce("broken:" + path, $"resource '{path}' cannot be loaded: {e.Message}");
             return null;

@@ -41,6 +41,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>The names scenes can be loaded by, in name order.</summary>
+    public IEnumerable<string> RegisteredNames => builders.Keys.Order(StringComparer.Ordinal);
+
     public Scene? GetLoaded(string name)
     {
         foreach (var s in loaded) if (s.Name == name) return s;

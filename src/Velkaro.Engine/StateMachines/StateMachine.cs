@@ -18,7 +18,7 @@ public sealed class StateMachine : Component
     State? current;
     State? pending;
     bool inPass;
-    bool started;
+    bool machineStarted;
     long enteredFrame = -1;
 
     /// <summary>Where the machine was read from (file name, for messages).</summary>
@@ -122,7 +122,7 @@ public sealed class StateMachine : Component
     {
         _ = Parameters;
         ResolveBindings();
-        started = true;
+        machineStarted = true;
         if (current is null && StartState is { } first)
         {
             pending ??= first;
@@ -155,7 +155,7 @@ public sealed class StateMachine : Component
     {
         if (!ReferenceEquals(target.owner, this)) return;
         pending ??= target;
-        if (!inPass && started) Follow();
+        if (!inPass && machineStarted) Follow();
     }
 
     /// <summary>Goes to the state of that name at once (code that hands a screen's flow to its machine).</summary>
@@ -167,7 +167,7 @@ public sealed class StateMachine : Component
             Log.Warning($"{Describe()}: no state '{stateName}'");
             return false;
         }
-        if (!started) { _ = Parameters; ResolveBindings(); started = true; }
+        if (!machineStarted) { _ = Parameters; ResolveBindings(); machineStarted = true; }
         pending ??= s;
         if (!inPass) Follow();
         return true;

@@ -12,6 +12,17 @@ namespace Velkaro.Engine.TileMaps;
 /// </summary>
 public static class TileMapLoader
 {
+    /// <summary>The most cells a map or one of its layers may have (2048 x 2048): past it a typo in a size, not a
+    /// stage, is what the file holds, and reading it would take all the memory there is.</summary>
+    public const long MaxCells = 2048L * 2048L;
+
+    /// <summary>Refuses a size in tiles that is negative or larger than <see cref="MaxCells"/>.</summary>
+    internal static void CheckSize(long width, long height, string what, string where)
+    {
+        if (width < 0 || height < 0) throw new InvalidDataException($"{where}: {what} size {width} x {height} is negative");
+        if (width * height > MaxCells) throw new InvalidDataException($"{where}: {what} size {width} x {height} is too large (at most {MaxCells} tiles)");
+    }
+
     static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static TileMap Load(string filePath, ITileMapAssets? assets = null)
@@ -38,6 +49,7 @@ public static class TileMapLoader
         int width = TiledJson.Int(root, "width"), height = TiledJson.Int(root, "height");
         bool infinite = TiledJson.Bool(root, "infinite");
         if (!infinite && (width <= 0 || height <= 0)) throw new InvalidDataException($"{name}: map size {width} x {height}");
+        CheckSize(width, height, "map", name);
 
         var tileSets = new List<TileSetRef>();
         if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array)

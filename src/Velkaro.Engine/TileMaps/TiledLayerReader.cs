@@ -82,8 +82,9 @@ internal sealed class LayerReader
             if (infinite) throw new InvalidDataException($"{where}: an infinite map's layer has no chunks");
             width = TiledJson.Int(l, "width", mapWidth);
             height = TiledJson.Int(l, "height", mapHeight);
+            TileMapLoader.CheckSize(width, height, "layer", where);
             if (!l.TryGetProperty("data", out var data)) throw new InvalidDataException($"{where}: no tile data");
-            cells = TileDataDecoder.Decode(data, encoding, compression, checked(width * height), where);
+            cells = TileDataDecoder.Decode(data, encoding, compression, width * height, where);
         }
         if (width > 0 && height > 0)
         {
@@ -109,6 +110,7 @@ internal sealed class LayerReader
             int x = TiledJson.Int(c, "x"), y = TiledJson.Int(c, "y"), w = TiledJson.Int(c, "width"), h = TiledJson.Int(c, "height");
             string at = $"{where}, chunk ({x}, {y})";
             if (w <= 0 || h <= 0) throw new InvalidDataException($"{at}: size {w} x {h}");
+            TileMapLoader.CheckSize(w, h, "chunk", at);
             if (!c.TryGetProperty("data", out var data)) throw new InvalidDataException($"{at}: no tile data");
             parts.Add((x, y, w, h, TileDataDecoder.Decode(data, encoding, compression, checked(w * h), at)));
         }
@@ -119,8 +121,10 @@ internal sealed class LayerReader
             minX = Math.Min(minX, p.x); minY = Math.Min(minY, p.y);
             maxX = Math.Max(maxX, p.x + p.w); maxY = Math.Max(maxY, p.y + p.h);
         }
-        int width = maxX - minX, height = maxY - minY;
-        var cells = new uint[checked(width * height)];
+        long spanX = (long)maxX - minX, spanY = (long)maxY - minY;
+        TileMapLoader.CheckSize(spanX, spanY, "layer", where);
+        int width = (int)spanX, height = (int)spanY;
+        var cells = new uint[width * height];
         foreach (var p in parts)
             for (int r = 0; r < p.h; r++)
                 Array.Copy(p.data, r * p.w, cells, (p.y - minY + r) * width + (p.x - minX), p.w);

@@ -10,11 +10,13 @@ public sealed class BuildSettings
 {
     public static BuildSettings Current { get; set; } = new();
 
-    /// <summary>The persistent data folder (saves, logs, screenshots).</summary>
+    /// <summary>The persistent data folder (saves, the window's place, screenshots; the host keeps logs elsewhere).</summary>
     public string DataFolder { get; set; } = DefaultDataFolder();
-    /// <summary>The temporary cache folder beside the data folder.</summary>
+    /// <summary>Files that can be made again (the host sets $XDG_CACHE_HOME/velkaro).</summary>
     public string CacheFolder { get; set; } = Path.Combine(Path.GetTempPath(), "velkaro");
     public bool Development { get; set; }
+    /// <summary>Losing the window's focus during play opens the in-play menu, so the clock stops.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
     public string AppVersion { get; set; } = "1.0.0";
     public string ProductName { get; set; } = "Velkaro";
     /// <summary>The save files' pass phrase: 22 ASCII letters and digits.</summary>

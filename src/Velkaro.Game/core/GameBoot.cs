@@ -28,6 +28,7 @@ public static class GameBoot
         Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);
         SaveWriteReports.Install(world);
+        Velkaro.Engine.Input.InputFrameSystem.Of(world).FocusLost += Velkaro.ActionGame.FocusPause.FocusLost;
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
@@ -40,10 +41,39 @@ public static class GameBoot
         world.Scenes.Register(FieldScene.Name, FieldScene.Build);
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
-            throw new ArgumentException($"no scene is called '{scene}'");
+            throw new BootException($"--scene {scene}: there is no such scene (scenes: {string.Join(", ", world.Scenes.RegisteredNames)})");
         world.Scenes.LoadSceneNow(scene);
-        if (options.Stage is int stage && scene == MainScene) Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);
+        if (options.Stage is int stage && scene == MainScene)
+        {
+            if (StageProblem(stage) is { } why) throw new BootException($"--stage {stage}: {why}");
+            Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);
+        }
         PlayEvents.Record("boot", scene);
+    }
+
+    /// <summary>Why a stage cannot be played straight away, or null when it can (the catalogue is loaded by now).</summary>
+    static string? StageProblem(int stage)
+    {
+        string? name = global::StageExtension.GetStageTemplateName(stage);
+        if (name is null) return $"there is no such stage (stages: {StageIds()})";
+        if (Velkaro.ActionGame.StageCatalogue.Library.Template(name) is not null) return null;
+        string file = Velkaro.ActionGame.StageTemplates.StageFolder + "/" + name + ".tmj";
+        return Velkaro.Engine.Resources.Resources.ResolvePath(file) is null
+            ? $"the stage has no file {file}"
+            : $"its file {file} cannot be played (the warning above says why)";
+    }
+
+    /// <summary>The catalogue's stage identifiers as ranges, one per group: "0-1, 1000-1008".</summary>
+    static string StageIds()
+    {
+        var ranges = new List<string>();
+        foreach (var group in Velkaro.ActionGame.StageCatalogue.Current.StageGroupList)
+        {
+            if (group.StageList.Count == 0) continue;
+            int first = group.StageGroupID;
+            ranges.Add(group.StageList.Count == 1 ? $"{first}" : $"{first}-{first + group.StageList.Count - 1}");
+        }
+        return ranges.Count == 0 ? "none" : string.Join(", ", ranges);
     }
 
     /// <summary>The window is closing: finish every write so nothing the player did is lost.</summary>

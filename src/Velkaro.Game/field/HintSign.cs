@@ -9,7 +9,7 @@ namespace Velkaro;
 public sealed class HintSign : FieldObject
 {
     public string Text = "";
-    public string HintText = "";
+    public new string HintText = "";   // the sign's own hint, named as the room files name it
 
     public override bool IsRunSearch() => Text.Length > 0;
 

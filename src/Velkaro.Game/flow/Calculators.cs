@@ -61,7 +61,7 @@ namespace Velkaro
     /// <summary>A transform's place among its parent's children (the machine's own object when none is given).</summary>
     public sealed class TransformGetSiblingIndex : Calculator
     {
-        public FlexibleTransform Transform = new();
+        public new FlexibleTransform Transform = new();   // named as the flow files name it
         public OutputSlot<int> SiblingIndex = new();
 
         public override bool AlwaysChanged => true;

@@ -61,10 +61,26 @@ public static class StageTemplates
         return count;
     }
 
-    /// <summary>Reads the stage file and registers its template; null (the stage is not playable) when it cannot be read.</summary>
-    static ObjectTemplate? Register(string name, string path, RegisteredStageLibrary? library)
+    /// <summary>
+    /// Reads a stage file and checks that it can be played (<see cref="StageMapCheck"/>). A file that cannot be
+    /// read or played gives null and one warning naming the file and the reason; only that stage is lost.
+    /// </summary>
+    public static TileMap? LoadMap(string path)
     {
         var map = Resources.Load<TileMap>(path);
+        if (map is null) return null;
+        if (StageMapCheck.Problem(map) is { } why)
+        {
+            Log.Warning($"stage file {Path.GetFileName(map.FilePath)} is refused: {why}");
+            return null;
+        }
+        return map;
+    }
+
+    /// <summary>Reads the stage file and registers its template; null (the stage is not playable) when it cannot be read or played.</summary>
+    static ObjectTemplate? Register(string name, string path, RegisteredStageLibrary? library)
+    {
+        var map = LoadMap(path);
         if (map is null) return null;
         var template = new ObjectTemplate(name, () => Build(name, map));
         Templates.Current.Register(template);

@@ -81,7 +81,7 @@ static class UiParts
     /// A framed push button with a caption; <paramref name="onClick"/> runs on a click (the finger lifted
     /// without straying, or <c>Submit</c> while the keyboard focus is on it).
     /// </summary>
-    public static MyButton PushButton(string name, Transform parent, string caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 30)
+    public static MyButton PushButton(string name, Transform? parent, string caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 30)
     {
         var rt = Rect(name, parent, position, size);
         var frame = rt.GameObject.AddComponent<Image>();

@@ -36,12 +36,12 @@ public sealed class Dialog : DialogWindow<Dialog>
     protected override void BeforeButtons() => _InputFieldContent?.GameObject.SetActive(showInput);
 
     /// <summary>As <see cref="DialogWindow{T}.Show"/>, for callers that hear the answer as a plain number.</summary>
-    public void Show(string title, string message, string[] buttons, Action<int> pressed)
+    public new void Show(string title, string message, string[] buttons, Action<int> pressed)
     {
         ArgumentNullException.ThrowIfNull(pressed);
         Show(title, message, id => pressed(id), buttons);
     }
 
     /// <summary>The button at this place in the row was pressed (a view of its own, or a test).</summary>
-    public void OnButton(int index) => _DialogDelegate?.Invoke(index);
+    public new void OnButton(int index) => _DialogDelegate?.Invoke(index);
 }

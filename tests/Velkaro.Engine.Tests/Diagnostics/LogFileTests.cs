@@ -5,7 +5,7 @@ public class LogFileTests
     [Fact]
     public void The_log_file_is_moved_aside_past_its_size_and_only_a_few_old_files_are_kept()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "velkaro-log-tests", Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(Path.GetTempPath(), "velkaro-log-tests-" + Guid.NewGuid().ToString("N"));
         string path = Path.Combine(dir, "velkaro.log");
         long max = Log.MaxFileBytes;
         int kept = Log.KeptFiles;
@@ -29,6 +29,7 @@ public class LogFileTests
         finally
         {
             Log.CloseFile();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
             Log.MaxFileBytes = max;
             Log.KeptFiles = kept;
             Log.ToConsole = console;

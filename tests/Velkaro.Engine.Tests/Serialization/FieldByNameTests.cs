@@ -12,11 +12,11 @@ public class FieldByNameTests
     class Walker : Base
     {
         public float Speed = 1.5f;
-        public Gait Move;
+        public Gait Move = Gait.Walk;
         [SerializeField] float hidden = 2f;
         float notSerialised = 3f;
         public readonly int Fixed = 4;
-        public Action? Callback;
+        public Action? Callback = null;
         public float Hidden => hidden + notSerialised;
     }
 

@@ -180,9 +180,9 @@ public class StateMachineTests : IDisposable
     {
         var lines = new List<LogLine>();
         Log.Written += lines.Add;
+        string file = Path.Combine(Path.GetTempPath(), $"flow-{Guid.NewGuid():N}.json");
         try
         {
-            string file = Path.Combine(Path.GetTempPath(), $"flow-{Guid.NewGuid():N}.json");
             File.WriteAllText(file, """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "Nope" } ] } ] }""");
             var m = new GameObject("Flow").AddComponent<StateMachine>();
             Assert.False(StateMachineFile.TryLoadFile(m, file));
@@ -190,7 +190,11 @@ public class StateMachineTests : IDisposable
             Frame(2);
             Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Text.Contains("states[0].behaviours[0].type") && l.Text.Contains(Path.GetFileName(file)));
         }
-        finally { Log.Written -= lines.Add; }
+        finally
+        {
+            Log.Written -= lines.Add;
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public class TutorialTests
     {
         using var w = new PlayWorld(0);
         var t = Assert.IsType<Tutorial000>(w.Manager.CurrentStage);
-        Assert.Empty(t.BombFieldList.Where(b => b.GameObject.ActiveSelf));
+        Assert.DoesNotContain(t.BombFieldList, b => b.GameObject.ActiveSelf);
         foreach (var c in Lessons)
         {
             Assert.True(w.RunUntil(() => t.Step == c.Lesson, 120), $"{c.Lesson} never began\n{w.Story()}");

@@ -5,7 +5,7 @@ using Velkaro.Game.Tests.Stages;
 
 namespace Velkaro.Game.Tests.Screens;
 
-public class ResultWindowTests : CatalogueTest
+public class ResultWindowTests : CatalogueTest, IDisposable
 {
     const int Stage = 1003;
     readonly World world;

@@ -118,7 +118,9 @@ public class ResourceFileTests : StoreTest
 
 public class GameResourceStoreTests : GameTest
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "velkaro-store-tests", Guid.NewGuid().ToString("N"));
+    // The content root sits one folder down, so a test can put a file just outside it and still remove all.
+    static readonly string Holder = Path.Combine(Path.GetTempPath(), "velkaro-store-tests-" + Guid.NewGuid().ToString("N"));
+    readonly string root = Path.Combine(Holder, Guid.NewGuid().ToString("N"));
 
     public GameResourceStoreTests() => Directory.CreateDirectory(Path.Combine(root, "lists"));
 
@@ -178,6 +180,8 @@ public class GameResourceStoreTests : GameTest
     public override void Dispose()
     {
         try { Directory.Delete(root, true); } catch (IOException) { }
+        try { File.Delete(Path.Combine(Holder, "outside.json")); } catch (IOException) { }
+        try { Directory.Delete(Holder); } catch (IOException) { }
         base.Dispose();
     }
 }

@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.Flow;
 public class InputAndSceneFlowTests : GameTest
 {
     readonly BuildSettings previous = BuildSettings.Current;
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velkaro-flow-tests", Guid.NewGuid().ToString("N"));
+    readonly string folder = Path.Combine(Path.GetTempPath(), "velkaro-flow-tests-" + Guid.NewGuid().ToString("N"));
 
     public InputAndSceneFlowTests()
     {
@@ -24,6 +24,7 @@ public class InputAndSceneFlowTests : GameTest
     {
         BuildSettings.Current = previous;
         MyInput.Init();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
         base.Dispose();
     }
 

@@ -18,7 +18,7 @@ public abstract class SaveFolderTest : IDisposable
 
     protected SaveFolderTest()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "velkaro-save-tests", Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Path.GetTempPath(), "velkaro-save-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         previousSettings = BuildSettings.Current;
         BuildSettings.Current = new BuildSettings { DataFolder = Folder, SavePassPhrase = PassPhrase, Development = false };
