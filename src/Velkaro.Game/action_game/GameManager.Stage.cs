@@ -103,6 +103,7 @@ public sealed partial class GameManager
         }
         else heroine?.InitStageStart();
         start?.SetActive(false);
+        PlayRecorder.BeginStage(StageID);
     }
 
     const int ContactsPerBomb = 5, ContactSlack = 64;
