@@ -37,7 +37,8 @@ public sealed partial class GameManager
 
         StoreProgress(result);
         if (!result.WritesSave) yield break;
-        SaveData.WriteAuto();
+        // Off the frame: the JSON and the cipher would take this frame over its time.
+        SaveData.WriteAutoInBackground();
         if (!result.NewRecord) yield break;
 
         var records = RecordLoader.Instance?.RecordInfo;

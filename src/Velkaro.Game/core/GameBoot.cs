@@ -29,6 +29,7 @@ public static class GameBoot
         // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
         Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);
+        SaveWriteReports.Install(world);
         Velkaro.Engine.Input.InputFrameSystem.Of(world).FocusLost += Velkaro.ActionGame.FocusPause.FocusLost;
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
@@ -97,6 +98,8 @@ public static class GameBoot
     {
         // Every store writes at once when it changes; only a clear waits for its result window to be stored.
         Velkaro.ActionGame.GameManager.Live?.StorePendingClear();
+        // A result shown just before the close may still be writing its clear.
+        SaveData.FinishWrites();
         PlayEvents.Record("shutdown");
     }
 }
