@@ -58,8 +58,9 @@ public sealed partial class GameManager
     PlayResult DecideResult()
     {
         int stage = StageID;
-        // The time the play stood still in the menu is not play: the recorded time leaves it out, as the HUD does.
-        return PlayResult.Decide(stage, StartTime + MenuTime, EndTime, CurrentStage?.MissionTime ?? 0,
+        // The recorded time counts the time spent in the menu (the HUD clock leaves it out), so the menu is no
+        // free time to think in a time trial.
+        return PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
             stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
     }
 

@@ -73,7 +73,7 @@ public class PlayManagerTests
     }
 
     [Fact]
-    public void Time_in_the_menu_is_neither_on_the_clock_nor_in_the_clear_time()
+    public void Time_in_the_menu_is_not_on_the_clock_but_is_in_the_clear_time()
     {
         using var w = new PlayWorld();
         w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
@@ -88,7 +88,7 @@ public class PlayManagerTests
         w.Manager.CurrentStage!._Enemys[0].Dead();
         Assert.True(w.RunUntil(() => w.Saw("result"), 600), w.Story());
         SaveData.ForgetInstance();
-        Assert.Equal(shown, 0.GetClearTime(), 1);
+        Assert.Equal(shown + 3, 0.GetClearTime(), 1);
         Assert.InRange(shown, 1.9, 2.2);
     }
 

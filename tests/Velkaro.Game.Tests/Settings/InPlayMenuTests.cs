@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.Settings;
 public class InPlayMenuTests
 {
     [Fact]
-    public void The_menu_key_holds_the_play_and_its_three_seconds_stay_out_of_the_clock_and_the_saved_time()
+    public void The_menu_key_holds_the_play_and_its_three_seconds_stay_off_the_clock_but_count_in_the_saved_time()
     {
         using var w = new PlayWorld();
         w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
@@ -43,7 +43,7 @@ public class InPlayMenuTests
         orc.Dead();
         Assert.True(w.RunUntil(() => w.Saw("result"), 600), w.Story());
         SaveData.ForgetInstance();
-        Assert.Equal(shown, 0.GetClearTime(), 1);
+        Assert.Equal(shown + 3, 0.GetClearTime(), 1);
         Assert.InRange(shown, 1.9, 2.3);
     }
 
