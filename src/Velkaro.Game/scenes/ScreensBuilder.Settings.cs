@@ -31,16 +31,20 @@ public static partial class ScreensBuilder
         var config = root.GameObject.AddComponent<Config>();
         var window = UiParts.Fill("Window", root.Transform);
         UiParts.Backdrop(window.Transform, 0.5f);
-        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 470));
+        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 550));
         var t = panel.Transform;
-        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 175), new Vector2(440, 60));
+        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 215), new Vector2(440, 60));
         var size = new Vector2(400, 66);
-        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 95), size, config.OnClose).IsDefaultFocus = true;
-        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 15), size, config.OnButtonConfig);
-        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, -65), size, config.OnGameViewConfig);
-        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -145), size, config.OnSoundConfig);
+        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 135), size, config.OnClose).IsDefaultFocus = true;
+        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 55), size, config.OnButtonConfig);
+        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, -25), size, config.OnGameViewConfig);
+        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -105), size, config.OnSoundConfig);
+        GhostSwitch? ghostSwitch = null;
+        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -185), size, () => ghostSwitch?.OnClick());
+        ghostSwitch = ghost.GameObject.AddComponent<GhostSwitch>();
+        ghostSwitch.Caption = ghost.GetComponentInChildren<Label>();
         // Escape both opens and closes the menu; the menu keeps the key of the frame it opened from closing it.
-        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 190), new Vector2(70, 60), config.OnClose);
+        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 230), new Vector2(70, 60), config.OnClose);
         close.IsCancel = true;
         config.Window = window.GameObject;
         return config;

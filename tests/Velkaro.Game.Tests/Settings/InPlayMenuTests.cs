@@ -155,4 +155,21 @@ public class InPlayMenuTests
         Assert.Equal(1.1f, ConfigData.Instance.ViewScale, 4);
         Assert.Equal(new Vector2(-1, 1), ConfigData.Instance.ViewPosition);
     }
+
+    [Fact]
+    public void The_menus_ghost_button_switches_the_ghost_and_says_which_and_the_choice_is_kept()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        var button = Config.Live!.GetComponentsInChildren<GhostSwitch>(includeInactive: true)[0];
+        var caption = button.Caption!;
+        Assert.True(Ghost.GhostEnabled);
+        button.OnClick();
+        Assert.False(Ghost.GhostEnabled);
+        Assert.Equal(GhostSwitch.OffCaption, caption.Text);
+        SaveData.ForgetInstance();
+        Assert.False(Ghost.GhostEnabled);                       // read back from the save file
+        button.OnClick();
+        Assert.Equal((true, GhostSwitch.OnCaption), (Ghost.GhostEnabled, caption.Text));
+    }
 }
