@@ -28,12 +28,13 @@ public class SettingsWindowTests
     static string Script(string dir)
     {
         var events = new List<object>();
+        // Fire4 opens the menu, then its ボタン配置 button (second row) and the hint dialog's button.
         for (int f = 150; f < 1500; f += 30)
         {
             events.Add(new { frame = f, press = "Fire4" });
             events.Add(new { frame = f + 3, release = "Fire4" });
-            events.Add(new { frame = f + 8, pointer = "down", id = 0, x = 640, y = 345 });
-            events.Add(new { frame = f + 11, pointer = "up", id = 0, x = 640, y = 345 });
+            events.Add(new { frame = f + 8, pointer = "down", id = 0, x = 640, y = 305 });
+            events.Add(new { frame = f + 11, pointer = "up", id = 0, x = 640, y = 305 });
             events.Add(new { frame = f + 18, pointer = "down", id = 0, x = 640, y = 510 });
             events.Add(new { frame = f + 21, pointer = "up", id = 0, x = 640, y = 510 });
         }
