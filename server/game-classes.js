@@ -40,6 +40,8 @@ function both(base) {
 module.exports = {
   settingClasses: () => both('_setting'),
   recordClasses: () => both(recordBaseName()),
+  // World records sent by players, kept here until a verifier has replayed their runs.
+  pendingClasses: () => both('Pending' + recordBaseName()),
   boardClasses: () => boardBaseNames().flatMap(both),
   stageTexts,
   serverName,

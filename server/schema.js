@@ -5,6 +5,8 @@ const classes = require('./game-classes');
 
 const readOnly = { find: { '*': true }, get: { '*': true }, count: { '*': true }, create: {}, update: {}, delete: {}, addField: {} };
 const recordPermissions = { find: { '*': true }, get: { '*': true }, count: { '*': true }, create: { '*': true }, update: { '*': true }, delete: {}, addField: {} };
+// Players send pending records; only the verifier (master key) reads and settles them.
+const pendingPermissions = { find: {}, get: {}, count: {}, create: { '*': true }, update: {}, delete: {}, addField: {} };
 const boardPermissions = {
   find: { '*': true }, get: { '*': true }, count: { '*': true },
   create: { requiresAuthentication: true }, update: { requiresAuthentication: true },
@@ -63,6 +65,22 @@ async function ensureDatabaseRules(db) {
     await db.none(`DROP TRIGGER IF EXISTS velkaro_faster_only ON ${t}`);
     await db.none(`CREATE TRIGGER velkaro_faster_only BEFORE UPDATE ON ${t} FOR EACH ROW EXECUTE FUNCTION velkaro_record_faster_only()`);
   }
+  // A pending record is settled once: claimed by one verifier (pending -> checking), then accepted or rejected by
+  // that verifier. A claim older than two minutes (its verifier died) may be taken over.
+  await db.none(`
+    CREATE OR REPLACE FUNCTION velkaro_pending_settle_once() RETURNS trigger AS $$
+    BEGIN
+      IF OLD.state = 'pending' AND NEW.state = 'checking' THEN RETURN NEW; END IF;
+      IF OLD.state = 'checking' AND NEW.state IN ('accepted', 'rejected') AND NEW.worker = OLD.worker THEN RETURN NEW; END IF;
+      IF OLD.state = 'checking' AND NEW.state = 'checking' AND OLD."claimedAt" < now() - interval '2 minutes' THEN RETURN NEW; END IF;
+      RETURN NULL;
+    END $$ LANGUAGE plpgsql;`);
+  for (const name of classes.pendingClasses()) {
+    const t = ident(name);
+    await db.none(`CREATE INDEX IF NOT EXISTS ${ident(name + '_state')} ON ${t} (state, "createdAt")`);
+    await db.none(`DROP TRIGGER IF EXISTS velkaro_settle_once ON ${t}`);
+    await db.none(`CREATE TRIGGER velkaro_settle_once BEFORE UPDATE ON ${t} FOR EACH ROW EXECUTE FUNCTION velkaro_pending_settle_once()`);
+  }
   for (const name of classes.boardClasses()) {
     await db.none(`CREATE INDEX IF NOT EXISTS ${ident(name + '_score')} ON ${ident(name)} (score, "createdAt")`);
   }
@@ -74,7 +92,11 @@ async function ensureDatabaseRules(db) {
 async function setUp(serverURL, appId, masterKey, db) {
   const rest = restClient(serverURL, appId, masterKey);
   for (const name of classes.settingClasses()) await ensureClass(rest, name, { name: 'String', data: 'String' }, readOnly);
-  for (const name of classes.recordClasses()) await ensureClass(rest, name, { stage: 'String', score: 'Number' }, recordPermissions);
+  // A record carries the run it was verified by (Base64), so players can race its ghost.
+  for (const name of classes.recordClasses()) await ensureClass(rest, name, { stage: 'String', score: 'Number', replay: 'String' }, recordPermissions);
+  for (const name of classes.pendingClasses()) {
+    await ensureClass(rest, name, { stage: 'String', score: 'Number', replay: 'String', state: 'String', reason: 'String', worker: 'String', claimedAt: 'Date' }, pendingPermissions);
+  }
   for (const name of classes.boardClasses()) await ensureClass(rest, name, { name: 'String', score: 'Number', owner: 'String' }, boardPermissions);
   await ensureDatabaseRules(db);
 }

@@ -10,6 +10,9 @@ const MAX_NAME = 32;
 const stages = classes.stageTexts();
 const settingClasses = classes.settingClasses();
 const recordClasses = classes.recordClasses();
+const pendingClasses = classes.pendingClasses();
+// A recorded run is a few kilobytes; this bounds what a client can make the verifier read.
+const MAX_REPLAY = 65536;
 const boardClasses = classes.boardClasses();
 
 function refuse(message) {
@@ -33,21 +36,27 @@ for (const name of settingClasses) {
   });
 }
 
+// A world record becomes one only once a verifier has replayed its run: players send pending records, and
+// only the verifier (with the master key) writes the records themselves.
 for (const name of recordClasses) {
   Parse.Cloud.beforeSave(name, request => {
+    if (!request.master) refuse('world records are written by the verifier; send the run as a pending record');
+  });
+}
+
+for (const name of pendingClasses) {
+  Parse.Cloud.beforeSave(name, request => {
     if (request.master) return;
+    if (request.original) refuse('a pending record is not changed once sent');
     const record = request.object;
-    onlyFields(record, ['stage', 'score']);
+    onlyFields(record, ['stage', 'score', 'replay']);
     const stage = record.get('stage');
     if (typeof stage !== 'string' || !/^[0-9]{6}$/.test(stage) || !stages.has(stage)) refuse('"stage" must be the six digits of a stage of the game');
     checkScore(record.get('score'));
-    const original = request.original;
-    if (original) {
-      if (original.get('stage') !== stage) refuse('a record keeps its stage');
-      const best = original.get('score');
-      // A slower (or equal) time never replaces a faster one; the database enforces the same under races.
-      if (typeof best === 'number' && !(record.get('score') < best)) refuse('a record is only replaced by a faster time');
-    }
+    const replay = record.get('replay');
+    if (typeof replay !== 'string' || replay.length === 0 || replay.length > MAX_REPLAY || !/^[A-Za-z0-9+/]+={0,2}$/.test(replay))
+      refuse(`"replay" must be the recorded run in Base64, at most ${MAX_REPLAY} characters`);
+    record.set('state', 'pending');
   });
 }
 
@@ -74,7 +83,7 @@ for (const name of boardClasses) {
   });
 }
 
-for (const name of [...settingClasses, ...recordClasses, ...boardClasses]) {
+for (const name of [...settingClasses, ...recordClasses, ...pendingClasses, ...boardClasses]) {
   Parse.Cloud.beforeDelete(name, request => {
     if (!request.master) refuse('objects are not deleted by clients');
   });

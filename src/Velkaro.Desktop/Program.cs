@@ -10,6 +10,8 @@ namespace Velkaro.Desktop;
 /// velkaro [options]            the game window
 /// velkaro --headless [...]     the same game without a window, for tests and measurements
 /// velkaro save show NAME       prints a save or configuration file as JSON
+/// velkaro replay FILE          plays a recorded run back (--headless: checks it and prints its clear time)
+/// velkaro verify --server URL  replays the world records players have sent and accepts the true ones
 /// </summary>
 public static class Program
 {
@@ -99,7 +101,27 @@ public static class Program
         var play = new Command("play", "Play one sound file through the sound card, to check that sound works") { soundFile };
         play.SetAction(parse => SoundCommand.Play(parse.GetValue(soundFile)!));
         root.Subcommands.Add(new Command("sound", "Check the sound card") { play });
+        root.Subcommands.Add(ReplayCommandLine());
+        root.Subcommands.Add(Replay.VerifyCommand.Build());
         return root;
+    }
+
+    static Command ReplayCommandLine()
+    {
+        var file = new Argument<string>("FILE") { Description = "a recorded run (.vrp), e.g. replays/001000.vrp in the data folder" };
+        var headless = new Option<bool>("--headless") { Description = "No window: replay as fast as the machine runs, check the clear time and print it" };
+        var content = new Option<string?>("--content") { Description = "A folder whose files override the shipped content" };
+        var command = new Command("replay", "Play a recorded run back") { file, headless, content };
+        command.SetAction(parse =>
+        {
+            var overrides = new Dictionary<string, string?>();
+            if (parse.GetValue(content) is { } c) overrides["Host:ContentOverride"] = c;
+            var (build, host) = SettingsLoader.Load(overrides);
+            return parse.GetValue(headless)
+                ? Replay.ReplayCommand.Headless(build, host, parse.GetValue(file)!)
+                : Replay.ReplayCommand.Window(build, host, parse.GetValue(file)!);
+        });
+        return command;
     }
 
     static int UsageError(string message)

@@ -60,6 +60,13 @@ public class OnlinePlayTests
         var first = Play(VelkaroProcess.TempFolder(), "worldrecord-saved");
         Assert.Equal("001000", first.Events.Last(e => e.Kind == "worldrecord-saved").Detail);
         Assert.Contains(first.Log, l => l.Text.StartsWith("User signed in successfully: "));
+        // Sent, it waits for the verifier: no record until the run has been replayed.
+        Assert.Empty(Records(http));
+        var verify = VelkaroProcess.Run(new[] { "verify", "--server", Url, "--app-id", AppId, "--once" },
+            new Dictionary<string, string> { ["VELKARO_MASTER_KEY"] = Environment.GetEnvironmentVariable("VELKARO_TEST_MASTER_KEY") ?? "" });
+        Assert.True(verify.ExitCode == 0, verify.Errors);
+        Assert.Contains("stage 001000", verify.Output);
+        Assert.Contains("accepted", verify.Output);
         var record = Assert.Single(Records(http));
         Assert.Equal("001000", record.GetProperty("stage").GetString());
         Assert.InRange(record.GetProperty("score").GetDouble(), 0.1, 60);

@@ -21,7 +21,7 @@ public abstract class OnlineTest : IDisposable
 
     public static readonly string[] GameServerClasses =
     {
-        "App_setting", "d__setting", "Record", "d_Record",
+        "App_setting", "d__setting", "Record", "d_Record", "PendingRecord", "d_PendingRecord",
         "HighScore", "HighScore1", "HighScore2", "HighScore3",
         "d_HighScore", "d_HighScore1", "d_HighScore2", "d_HighScore3",
     };
@@ -37,6 +37,18 @@ public abstract class OnlineTest : IDisposable
         Log.ToConsole = false;
         Log.Written += Collect;
         UseFolder(NewFolder());
+    }
+
+    /// <summary>
+    /// Makes a stage's world record as it comes to be: on the server only the verifier writes records (the
+    /// operator's key stands in for it here); the embedded store takes the game's own upload.
+    /// </summary>
+    protected void SeedRecord(Scorvik.RecordInfo info, int stage, double time)
+    {
+        if (storeKind == Server)
+            TestServer.Put(info.ClassName, new { stage = stage.ToString("000000"), score = time }).GetAwaiter().GetResult();
+        else
+            Drive(info.YieldableSaveRecord(stage, Scorvik.ScoreExt.GetTimeScore(time)));
     }
 
     protected string NewFolder()

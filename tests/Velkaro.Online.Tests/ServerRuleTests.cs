@@ -46,14 +46,16 @@ public class ServerRuleTests : OnlineTest
     public async Task A_record_takes_a_faster_time_and_refuses_a_slower_one_or_a_second_object_for_its_stage()
     {
         Use(Server);
-        var (created, body) = await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001003","score":40}""");
+        var (created, body) = await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001003","score":40}""", master: true);
+        // Players never write the records themselves: only the verifier does, with the master key.
+        Assert.True((await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001004","score":40}""")).Status >= 400);
         Assert.Equal(201, created);
         string id = Id(body);
-        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":45}""")).Status >= 400);
-        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":40}""")).Status >= 400);
-        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"stage":"001004","score":30}""")).Status >= 400);
-        Assert.True((await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001003","score":10}""")).Status >= 400);
-        Assert.Equal(200, (await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":38.5}""")).Status);
+        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":45}""", master: true)).Status >= 400);
+        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":40}""", master: true)).Status >= 400);
+        Assert.True((await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"stage":"001004","score":30}""", master: true)).Status >= 400);
+        Assert.True((await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001003","score":10}""", master: true)).Status >= 400);
+        Assert.Equal(200, (await TestServer.Send(HttpMethod.Put, "classes/Record/" + id, """{"score":38.5}""", master: true)).Status);
         var (_, all) = await TestServer.Send(HttpMethod.Get, "classes/Record");
         var only = Assert.Single(all.GetProperty("results").EnumerateArray());
         Assert.Equal(38.5, only.GetProperty("score").GetDouble());
@@ -64,11 +66,11 @@ public class ServerRuleTests : OnlineTest
     public async Task Racing_uploads_of_one_record_keep_the_fastest()
     {
         Use(Server);
-        var (_, body) = await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"002000","score":90}""");
+        var (_, body) = await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"002000","score":90}""", master: true);
         string id = Id(body);
         // Many players send at once, in no order; whatever interleaving the server sees, the fastest stays.
         var times = Enumerable.Range(0, 40).Select(i => 50.0 + (i * 37 % 40)).ToArray();
-        await Task.WhenAll(times.Select(t => TestServer.Send(HttpMethod.Put, "classes/Record/" + id, JsonSerializer.Serialize(new { score = t }))));
+        await Task.WhenAll(times.Select(t => TestServer.Send(HttpMethod.Put, "classes/Record/" + id, JsonSerializer.Serialize(new { score = t }), master: true)));
         var (_, all) = await TestServer.Send(HttpMethod.Get, "classes/Record");
         Assert.Equal(times.Min(), Assert.Single(all.GetProperty("results").EnumerateArray()).GetProperty("score").GetDouble());
     }
@@ -112,8 +114,8 @@ public class ServerRuleTests : OnlineTest
         string setting = await TestServer.Put("App_setting", new { name = "ver_android", data = "1.2.0" });
         Assert.True((await TestServer.Send(HttpMethod.Put, "classes/App_setting/" + setting, """{"data":"0.0.1"}""", session)).Status >= 400);
         Assert.True((await TestServer.Send(HttpMethod.Delete, "classes/App_setting/" + setting, null, session)).Status >= 400);
-        var (_, body) = await TestServer.Send(HttpMethod.Post, "classes/Record", """{"stage":"001005","score":40}""");
-        Assert.True((await TestServer.Send(HttpMethod.Delete, "classes/Record/" + Id(body), null, session)).Status >= 400);
+        string record = await TestServer.Put("Record", new { stage = "001005", score = 40 });
+        Assert.True((await TestServer.Send(HttpMethod.Delete, "classes/Record/" + record, null, session)).Status >= 400);
 
         // The game reads what the operator wrote.
         var query = RemoteSettings.QueryAll();

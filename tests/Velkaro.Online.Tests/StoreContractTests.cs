@@ -20,27 +20,28 @@ public class StoreContractTests : OnlineTest
     public void A_save_without_an_id_creates_and_a_save_with_it_updates_that_object(string store)
     {
         Use(store);
-        var obj = new StoreObject("Record");
-        obj["stage"] = "001003";
+        SignIn();
+        var obj = new StoreObject("HighScore1");
+        obj["name"] = "001003";
         obj["score"] = 41.25;
         Await(obj.YieldableSaveAsync(null));
         Assert.False(string.IsNullOrEmpty(obj.ObjectId));
         string id = obj.ObjectId!;
 
-        var again = new StoreObject("Record") { ObjectId = id };
-        again["stage"] = "001003";
+        var again = new StoreObject("HighScore1") { ObjectId = id };
+        again["name"] = "001003";
         again["score"] = 40.5;
         StoreError? failure = new(StoreErrorKind.Local, "not called");
         Await(again.YieldableSaveAsync(e => failure = e));
         Assert.Null(failure);
         Assert.Equal(id, again.ObjectId);
 
-        var query = new YieldableStoreQuery<StoreObject>("Record");
+        var query = new YieldableStoreQuery<StoreObject>("HighScore1");
         Await(query.FindAsync());
         var only = Assert.Single(query.Result!);
         Assert.Equal(id, only.ObjectId);
         Assert.Equal("40.5", only.GetText("score"));
-        Assert.Equal("001003", only.GetText("stage"));
+        Assert.Equal("001003", only.GetText("name"));
     }
 
     [Theory, MemberData(nameof(Stores))]
@@ -96,10 +97,14 @@ public class StoreContractTests : OnlineTest
     public void A_record_whose_stage_text_is_003000_lands_under_stage_3000(string store)
     {
         Use(store);
-        var obj = new StoreObject("Record");
-        obj["stage"] = "003000";
-        obj["score"] = 33.5;
-        Await(obj.YieldableSaveAsync(null));
+        if (store == Server) TestServer.Put("Record", new { stage = "003000", score = 33.5 }).GetAwaiter().GetResult();
+        else
+        {
+            var obj = new StoreObject("Record");
+            obj["stage"] = "003000";
+            obj["score"] = 33.5;
+            Await(obj.YieldableSaveAsync(null));
+        }
 
         var records = new RecordInfo();
         Drive(records.YieldableLoadRecord());
@@ -110,10 +115,11 @@ public class StoreContractTests : OnlineTest
         Assert.Equal(0.0.ToPlayTime(), records.GetRecordScoreToPlayTime(3001));
     }
 
-    [Theory, MemberData(nameof(Stores))]
-    public void Saving_a_stage_record_twice_keeps_one_object_with_one_id(string store)
+    // The embedded store's own uploads; on the server the verifier writes records (RecordVerifierTests).
+    [Fact]
+    public void Saving_a_stage_record_twice_keeps_one_object_with_one_id()
     {
-        Use(store);
+        Use(Embedded);
         var records = new RecordInfo();
         Drive(records.YieldableSaveRecord(1003, ScoreExt.GetTimeScore(42.0)));
         string id = records.RecordList[1003].ObjectId!;
@@ -136,7 +142,7 @@ public class StoreContractTests : OnlineTest
         Development = true;
         var dev = new RecordInfo();
         Assert.Equal("d_Record", dev.ClassName);
-        Drive(dev.YieldableSaveRecord(1000, ScoreExt.GetTimeScore(20.0)));
+        SeedRecord(dev, 1000, 20.0);
 
         Development = false;
         var release = new RecordInfo();
@@ -254,7 +260,7 @@ public class TitleRecordTests : OnlineTest
         Use(store);
         var seed = new RecordInfo();
         foreach (var (stage, time) in new[] { (1000, 30.0), (1001, 30.0), (1002, 30.0), (1003, 30.0) })
-            Drive(seed.YieldableSaveRecord(stage, ScoreExt.GetTimeScore(time)));
+            SeedRecord(seed, stage, time);
 
         // Faster and cleared; slower; faster but not cleared; cleared with no time.
         1000.SetClearTime(25.5); SaveData.Instance.Flags[1000.ToStageStr()] = true;
@@ -268,7 +274,9 @@ public class TitleRecordTests : OnlineTest
 
         var fresh = new RecordInfo();
         Drive(fresh.YieldableLoadRecord());
-        Assert.Equal(new[] { 25.5, 30.0, 30.0, 30.0 }, new[] { 1000, 1001, 1002, 1003 }.Select(s => fresh.GetRecordScore(s)!.Value));
+        // The server shows only records a verifier has accepted: a best sent without its run never becomes one.
+        double first = store == Server ? 30.0 : 25.5;
+        Assert.Equal(new[] { first, 30.0, 30.0, 30.0 }, new[] { 1000, 1001, 1002, 1003 }.Select(s => fresh.GetRecordScore(s)!.Value));
         Assert.Equal(4, fresh.RecordList.Count);
     }
 }

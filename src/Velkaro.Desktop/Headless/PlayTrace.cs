@@ -8,7 +8,7 @@ namespace Velkaro.Desktop.Headless;
 
 /// <summary>
 /// The <c>--trace FILE</c> of a headless run: after every physics step one JSON line with the step, the frame and
-/// where the heroine, each orc, each bomb and field bomb, and the familiar stand and how fast they move; and one
+/// where the heroine, each orc, each bomb and field bomb, the familiar and the ghost stand and how fast they move; and one
 /// line for every change of a HUD text. Two runs that play alike write the same file, to the last bit of every
 /// number, so it shows the first step where two builds part. Made only when asked for: without it nothing of this
 /// runs.
@@ -59,6 +59,8 @@ public sealed class PlayTrace : IFrameSystem, IDisposable
         Array("bombs", bombs);
         Array("fieldBombs", fieldBombs);
         if (Familiar.Live is { } familiar && familiar.GameObject.ActiveInHierarchy) Body("familiar", familiar);
+        // The ghost stands where the record run's heroine stood at the top of this step (she has no body).
+        if (Ghost.Live is { } ghost && ghost.Step > 0) Body("ghost", ghost);
         json.WriteEndObject();
         json.Flush();
         file.WriteByte((byte)'\n');

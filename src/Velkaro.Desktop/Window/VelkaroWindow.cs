@@ -204,7 +204,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         lastKeys = keys;
 
         deviceInput.Poll(IsActive, PictureRectangle(), ReferenceWidth, ReferenceHeight);
-        world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        float frame = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A replay gives every frame the length it had in the recorded play.
+        world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
         base.Update(gameTime);
     }
 

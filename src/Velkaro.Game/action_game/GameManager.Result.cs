@@ -70,6 +70,7 @@ public sealed partial class GameManager
         {
             stage.SetClear(true);
             stage.SetClearTime(result.ClearTime);
+            ReplayBook.KeepBest(stage, result.ClearTime);
         }
     }
 

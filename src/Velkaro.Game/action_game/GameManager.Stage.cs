@@ -103,6 +103,7 @@ public sealed partial class GameManager
         }
         else heroine?.InitStageStart();
         start?.SetActive(false);
+        PlayRecorder.BeginStage(StageID);
     }
 
     readonly List<BombField> stageFieldBombs = new();

@@ -10,6 +10,7 @@ public sealed partial class Player
     {
         var b = Body;
         if (b is null) return;
+        PlayRecorder.Step(this);
         float dt = Time.FixedDeltaTime;
         var gm = GameManager.Live;
         var v = b.Velocity;

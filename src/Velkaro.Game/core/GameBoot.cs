@@ -10,6 +10,8 @@ public sealed class BootOptions
     public int? Stage { get; set; }
     /// <summary>A scene to open instead of the main one.</summary>
     public string? Scene { get; set; }
+    /// <summary>A recording to play back: its stage starts as the recorded one did, and the heroine plays it.</summary>
+    public Velkaro.ActionGame.ReplayPlayback? Replay { get; set; }
 }
 
 /// <summary>
@@ -42,7 +44,13 @@ public static class GameBoot
         if (!world.Scenes.IsRegistered(scene))
             throw new BootException($"--scene {scene}: there is no such scene (scenes: {string.Join(", ", world.Scenes.RegisteredNames)})");
         world.Scenes.LoadSceneNow(scene);
-        if (options.Stage is int stage && scene == MainScene)
+        if (options.Replay is { } replay && scene == MainScene)
+        {
+            int replayed = replay.Recording.StageID;
+            if (StageProblem(replayed) is { } why) throw new BootException($"the recording's stage {replayed}: {why}");
+            Velkaro.ActionGame.ReplayLauncher.Launch(replay);
+        }
+        else if (options.Stage is int stage && scene == MainScene)
         {
             if (StageProblem(stage) is { } why) throw new BootException($"--stage {stage}: {why}");
             Velkaro.ActionGame.StageLauncher.StartOnFirstFrame(stage);

@@ -15,6 +15,8 @@ public sealed class RecordInfo
     public const string ResourcePath = "online/RecordInfo";
     public const string COLUMN_SCORE = "score";
     public const string COLUMN_STAGE = "stage";
+    /// <summary>The recorded run of a pending record, in Base64.</summary>
+    public const string COLUMN_REPLAY = "replay";
 
     public string _ClassName = "Record";
     public ScoreType Type = ScoreType.Time;
@@ -66,11 +68,41 @@ public sealed class RecordInfo
             }
         }
         PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
+        // A world record goes with the run that made it.
+        var run = RecordRun.Of(stage, value.Value);
+        if (OnlineStore.Current is ParseObjectStore)
+        {
+            // The server keeps it pending until a verifier has replayed the run; the records shown stay as they are.
+            StoreError? refused = run is null ? new StoreError(StoreErrorKind.Local, "its run is not kept") : null;
+            if (run is not null)
+            {
+                var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
+                pending[COLUMN_STAGE] = stage.ToStageNumberStr();
+                pending[COLUMN_SCORE] = value.Value;
+                pending[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+                yield return pending.YieldableSaveAsync(e => refused = e);
+            }
+            if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
+            PlayEvents.Record("worldrecord-saved", refused is null ? stage.ToStageNumberStr() : "error");
+            yield break;
+        }
+        // This machine's own store checks the run at once (a time with no run kept is this player's own to keep).
+        if (run is not null && RecordRun.CheckHere(run, stage, value.Value) is string why)
+        {
+            Log.Warning($"the world record of stage {stage} is not kept: {why}");
+            PlayEvents.Record("worldrecord-saved", "error");
+            yield break;
+        }
         RecordList.TryGetValue(stage, out var existing);
         var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
         obj[COLUMN_STAGE] = stage.ToStageNumberStr();
         obj[COLUMN_SCORE] = value.Value;
-        if (existing is not null) existing[COLUMN_SCORE] = value.Value;
+        if (run is not null) obj[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+        if (existing is not null)
+        {
+            existing[COLUMN_SCORE] = value.Value;
+            existing[COLUMN_REPLAY] = obj.ContainsKey(COLUMN_REPLAY) ? obj[COLUMN_REPLAY] : null;
+        }
         else RecordList[stage] = obj;
         StoreError? failure = null;
         yield return obj.YieldableSaveAsync(e => failure = e);

@@ -29,7 +29,12 @@ public sealed class StageLauncher : Component
         var gm = GameManager.Instance;
         if (gm is not null)
         {
-            if (StageID.GetStage() is not null) gm.InitStage(StageID, true);
+            if (StageID.GetStage() is not null)
+            {
+                PlayRecorder.LaunchingAtBoot = true;
+                try { gm.InitStage(StageID, true); }
+                finally { PlayRecorder.LaunchingAtBoot = false; }
+            }
             else Log.Error($"--stage {StageID}: there is no such stage to play");
         }
         EngineObject.Destroy(GameObject);

@@ -27,8 +27,13 @@ sealed class PlayWorld : IDisposable
     /// <param name="seed">runs with the settings in place before the game starts (save data to begin with, a file to find)</param>
     /// <param name="forgetSave">forget the save data the seed touched, so the game reads the files afresh</param>
     /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
-    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false)
+    /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
+    /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
+    public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
+        ReplayPlayback? playback = null, Action<string>? beforeBoot = null)
     {
+        this.playback = playback;
+        PlayRecorder.Reset();
         folder = Path.Combine(Path.GetTempPath(), "velkaro-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
@@ -61,7 +66,8 @@ sealed class PlayWorld : IDisposable
             if (forgetSave) SaveData.ForgetInstance();
             else SaveData.WriteAuto();
         }
-        GameBoot.Start(World, settings, new BootOptions { Stage = stage });
+        beforeBoot?.Invoke(folder);
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback });
         if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
@@ -78,9 +84,11 @@ sealed class PlayWorld : IDisposable
         return menu;
     }
 
+    readonly ReplayPlayback? playback;
+
     public void Frame(int count = 1)
     {
-        for (int i = 0; i < count; i++) World.Tick(FrameTime);
+        for (int i = 0; i < count; i++) World.Tick(playback?.NextFrameTime(FrameTime) ?? FrameTime);
     }
 
     /// <summary>Runs frames until the condition holds or the limit passes; false on the limit.</summary>
@@ -158,6 +166,7 @@ sealed class PlayWorld : IDisposable
 
     public void Dispose()
     {
+        PlayRecorder.Reset();
         StageCatalogue.Reset();
         PlayEvents.Recorded -= CollectEvent;
         Log.Written -= CollectLog;

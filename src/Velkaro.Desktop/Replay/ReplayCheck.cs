@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Velkaro.ActionGame;
+using Velkaro.Desktop.Settings;
+using Velkaro.Engine;
+
+namespace Velkaro.Desktop.Replay;
+
+/// <summary>What replaying a recording came to.</summary>
+public sealed record ReplayOutcome(string? Refusal, double ClearTime, long Frames, long Steps, double ProcessorSeconds)
+{
+    public bool Matches => Refusal is null;
+}
+
+/// <summary>
+/// Replays recordings without a window, each in a world of its own with a throw-away data folder, as fast as the
+/// machine runs: the check behind `velkaro replay FILE --headless` and the record verifier. One process can check
+/// any number of recordings one after another.
+/// </summary>
+public static class ReplayCheck
+{
+    /// <summary>A stage's play is never longer than this past its recording's frames (a replay that does not clear).</summary>
+    const int SpareFrames = 60;
+    /// <summary>No play this checks is longer (20 minutes at 60 frames a second): a run claiming more is refused unplayed.</summary>
+    public const long MaxFrames = 60L * 60 * 20;
+    /// <summary>No window frame is shorter than a millisecond; a run of shorter frames would only make the check slow.</summary>
+    public const float MinFrameTime = 0.001f;
+
+    /// <summary>
+    /// Replays <paramref name="recording"/>; the outcome's refusal is null when the replay clears in exactly the
+    /// recorded time with the same journal, else one line saying why not (another build, another stage file,
+    /// a different outcome). <paramref name="claimedTime"/>, when given, must equal the replayed clear time too.
+    /// </summary>
+    public static ReplayOutcome Run(PlayRecording recording, BuildSettings build, HostSettings host, double? claimedTime = null)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
+        var previousSettings = BuildSettings.Current;
+        var previousWorld = World.Current;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        try
+        {
+            var settings = Copy(build, folder);
+            BuildSettings.Current = settings;
+            var world = new World();
+            HostStartup.ConnectWorld(world, host);
+            FreshPlayState.Reset();
+            string? refusal = ReplayBuild.Refusal(recording) ?? Bounds(recording);
+            if (refusal is not null) return new ReplayOutcome(refusal, -1, 0, 0, 0);
+            if (claimedTime is double claimed && claimed != recording.ClearTime)
+                return new ReplayOutcome(Claim(claimed, recording.ClearTime, "the recording holds"), -1, 0, 0, 0);
+
+            var playback = new ReplayPlayback(recording);
+            try { GameBoot.Start(world, settings, new BootOptions { Replay = playback }); }
+            catch (BootException e) { return new ReplayOutcome(e.Message, -1, 0, 0, 0); }
+            long limit = recording.Frames + SpareFrames + 60 * 30;
+            long frames = 0;
+            while (!playback.IsDone && frames < limit)
+            {
+                world.Tick(playback.NextFrameTime(1f / 60f));
+                frames++;
+            }
+            string? mismatch = playback.IsDone ? playback.Mismatch() : "the replay never reached the recorded stage's end";
+            double time = playback.Replayed?.ClearTime ?? -1;
+            if (mismatch is null && claimedTime is double c && c != time) mismatch = Claim(c, time, "the replay clears in");
+            var used = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            return new ReplayOutcome(mismatch, time, recording.Frames, recording.Steps, used.TotalSeconds);
+        }
+        finally
+        {
+            PlayRecorder.Reset();
+            FreshPlayState.Reset();
+            OnlineStore.Reset();
+            BuildSettings.Current = previousSettings;
+            World.Current = previousWorld;
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Why a recording is beyond what a check plays (so a crafted one cannot keep a verifier busy), or null.</summary>
+    static string? Bounds(PlayRecording rec)
+    {
+        if (rec.Frames > MaxFrames) return $"the recording is longer than any play ({rec.Frames} frames)";
+        for (int i = 0; i < rec.FrameRuns; i++)
+        {
+            float t = rec.FrameRunTime[i];
+            if (!(t >= MinFrameTime) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
+        }
+        return null;
+    }
+
+    static string Claim(double claimed, double actual, string what) =>
+        System.FormattableString.Invariant($"the record claims {claimed:0.000} s, {what} {actual:0.000} s");
+
+    /// <summary>The build's settings with a data folder of the replay's own: a replay never touches the player's saves.</summary>
+    static BuildSettings Copy(BuildSettings b, string folder) => new()
+    {
+        DataFolder = folder,
+        CacheFolder = Path.Combine(folder, "cache"),
+        Development = b.Development,
+        AppVersion = b.AppVersion,
+        ProductName = b.ProductName,
+        SavePassPhrase = b.SavePassPhrase,
+        BackEnd = "embedded",
+    };
+}

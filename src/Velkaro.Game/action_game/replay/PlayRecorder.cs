@@ -1,0 +1,156 @@
+using Velkaro.Engine;
+
+namespace Velkaro.ActionGame;
+
+/// <summary>
+/// Records every play as it happens: from the moment a stage is built, each frame's length and what the heroine
+/// reads from her controls at each physics step, until the clear (or the play ends otherwise). The play manager
+/// tells it when a stage is built; the heroine hands it every step; a frame system counts the frames. The
+/// arrays are kept from play to play, so recording allocates nothing while a play runs.
+/// When a <see cref="ReplayPlayback"/> is set, the heroine's controls come from it instead, and the recorder
+/// records the replayed play too, which is how a replay is checked against its recording.
+/// </summary>
+public static class PlayRecorder
+{
+    static readonly PlayRecording live = new();
+    static bool recording;
+    static long startFrame;
+    static World? systemWorld;
+    static readonly Action<PlayEvent> onEvent = OnEvent;
+
+    /// <summary>The last play that ended in a clear (a copy of its own), or null.</summary>
+    public static PlayRecording? LastClear { get; private set; }
+
+    /// <summary>The recording being replayed, or null in normal play.</summary>
+    public static ReplayPlayback? Playback { get; set; }
+
+    /// <summary>Set by the boot's stage launcher while it starts its stage (the stage is then built before the frame's steps).</summary>
+    public static bool LaunchingAtBoot { get; set; }
+
+    /// <summary>A play is being recorded now.</summary>
+    public static bool IsRecording => recording;
+
+    /// <summary>The play being recorded (read-only use: measurements and tests).</summary>
+    public static PlayRecording Live => live;
+
+    /// <summary>The stage has just been built and the heroine put on her mark: a new recording begins.</summary>
+    public static void BeginStage(int stageID)
+    {
+        var world = World.Current;
+        if (systemWorld != world)
+        {
+            world.AddSystem(new FrameCounter());
+            systemWorld = world;
+        }
+        var clock = world.Clock;
+        var heroine = Player.Live;
+        var familiar = Familiar.Live;
+        Playback?.StartStage(clock, heroine, familiar);
+
+        Stop();
+        live.ClearRuns();
+        live.StageID = stageID;
+        live.StageHash = ReplayBuild.StageHash(stageID) ?? new byte[32];
+        live.Version = ReplayBuild.Version;
+        live.StartNow = clock.Now;
+        live.StartAccumulator = clock.Accumulator;
+        live.Start = LaunchingAtBoot ? ReplayStart.AtBoot : ReplayStart.AfterFade;
+        var fp = familiar?.Transform.Position ?? default;
+        live.FamiliarX = fp.X;
+        live.FamiliarY = fp.Y;
+        live.HeroineFall = heroine?.GetComponent<Velkaro.Engine.Physics.Rigidbody2D>()?.Velocity.Y ?? 0f;
+        // Built before this frame's steps: its length is still to be added to the steps' carry-over, so it is the
+        // recording's first frame.
+        if (live.Start == ReplayStart.AtBoot) live.AddFrame(clock.UnscaledDeltaTime);
+        startFrame = clock.FrameCount;
+        recording = true;
+        PlayEvents.Recorded += onEvent;
+        if (Playback is null) Ghost.Begin(stageID);
+    }
+
+    static void Stop()
+    {
+        if (!recording) return;
+        recording = false;
+        PlayEvents.Recorded -= onEvent;
+    }
+
+    /// <summary>Called by the heroine at the top of every physics step, before she reads her controls.</summary>
+    public static void Step(Player heroine)
+    {
+        var playback = Playback;
+        if (playback is not null && playback.IsPlaying)
+            ReplayControls.Write(heroine, playback.NextStep(), (float)Time.Now);
+        if (recording)
+        {
+            live.AddStep(ReplayControls.Read(heroine));
+            var p = heroine.Transform.Position;
+            live.AddPose(p.X, p.Y, HeroineLook.Of(heroine));
+        }
+        Ghost.Live?.OnHeroineStep();
+    }
+
+    static void OnFrame(GameClock clock)
+    {
+        if (recording) live.AddFrame(clock.UnscaledDeltaTime);
+    }
+
+    static void OnEvent(PlayEvent e)
+    {
+        if (!recording) return;
+        if (e.Kind == "banner" && e.Detail == "show") live.Breaks |= ReplayBreaks.AdvertBreak;
+        else if (e.Kind == "menu" && e.Detail == "show") live.Breaks |= ReplayBreaks.Menu;
+        if (!IsPlayKind(e.Kind)) return;
+        // FNV-1a over the frame (counted from the stage's build), the kind and the detail of each event.
+        ulong h = live.EventCount == 0 ? 14695981039346656037UL : live.EventsHash;
+        h = Mix(h, (ulong)(e.Frame - startFrame));
+        foreach (char c in e.Kind) h = Mix(h, c);
+        h = Mix(h, 0xffff);
+        foreach (char c in e.Detail) h = Mix(h, c);
+        h = Mix(h, 0xfffe);
+        live.EventsHash = h;
+        live.EventCount++;
+
+        if (e.Kind == "clear")
+        {
+            var gm = GameManager.Live;
+            live.ClearTime = gm is null ? 0 : gm.EndTime - gm.StartTime;
+            Stop();
+            LastClear = live.Copy();
+            Playback?.Finished(LastClear);
+        }
+        else if (e.Kind == "defeat" || (e.Kind == "state" && e.Detail == "Wait"))
+        {
+            // Lost, left or restarted: nothing to keep.
+            Stop();
+            Playback?.Finished(null);
+        }
+    }
+
+    /// <summary>
+    /// The events a play makes by itself. Input events (the keys that made the recording are not there when it is
+    /// replayed) and back-end answers (they come when the network lets them) are no part of it.
+    /// </summary>
+    static bool IsPlayKind(string kind) => kind is "state" or "clear" or "defeat" or "enemy" or "explosion"
+        or "familiar" or "heroine" or "se" or "sound" or "bgm" or "menu" or "message";
+
+    static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL;
+
+    /// <summary>Forgets everything (tests start each world afresh).</summary>
+    public static void Reset()
+    {
+        Stop();
+        LastClear = null;
+        Playback = null;
+        LaunchingAtBoot = false;
+        systemWorld = null;
+    }
+
+    /// <summary>Counts each frame's length at the very start of the frame.</summary>
+    sealed class FrameCounter : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Input;
+        public int Order => int.MinValue;
+        public void Run(World world, float deltaTime) => OnFrame(world.Clock);
+    }
+}
