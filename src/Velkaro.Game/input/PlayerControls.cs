@@ -31,7 +31,7 @@ public sealed class PlayerControls
         new("Home", "ホーム", Group.Play),
         new("Submit", "決定", Group.Screens),
         new("Cancel", "もどる", Group.Screens),
-        new("FieldSearch", "フィールド：調べる・持つ・投げる", Group.Field),
+        new("FieldSearch", "フィールド：調べる・持つ", Group.Field),
         new("FieldSword", "フィールド：剣", Group.Field),
         new("FieldItem", "フィールド：アイテム", Group.Field),
         new("FieldHint", "フィールド：ヒント", Group.Field),

@@ -21,8 +21,8 @@ public static partial class ScreensBuilder
         var panel = UiParts.Panel("Main", root.Transform, Vector2.Zero, new Vector2(1160, 700));
         var t = panel.Transform;
         UiParts.Text("Caption", t, ControlsScreen.Caption, 40, new Vector2(0, 305), new Vector2(600, 56));
-        UiParts.Text("KeyHeader", t, ControlsScreen.KeyHeader, 24, new Vector2(110, 258), new Vector2(400, 34));
-        UiParts.Text("PadHeader", t, ControlsScreen.PadHeader, 24, new Vector2(410, 258), new Vector2(220, 34));
+        UiParts.Text("KeyHeader", t, ControlsScreen.KeyHeader, 24, new Vector2(10, 258), new Vector2(340, 34));
+        UiParts.Text("PadHeader", t, ControlsScreen.PadHeader, 24, new Vector2(390, 258), new Vector2(340, 34));
 
         var view = UiParts.Rect("List", t, new Vector2(0, 5), new Vector2(1120, 450));
         var viewImage = view.GameObject.AddComponent<Image>();
@@ -46,9 +46,9 @@ public static partial class ScreensBuilder
         {
             int entry = i;
             var row = UiParts.Rect(entries[i].Name, content.Transform, Vector2.Zero, ControlsRowSize);
-            UiParts.Text("Label", row.Transform, entries[i].Label, 24, new Vector2(-330, 0), new Vector2(400, 50), TextAnchor.MiddleLeft);
-            var key = UiParts.PushButton("Key", row.Transform, "", new Vector2(110, 0), new Vector2(400, 50), () => screen.OnChooseKey(entry), 22);
-            var pad = UiParts.PushButton("Pad", row.Transform, "", new Vector2(410, 0), new Vector2(220, 50), () => screen.OnChoosePad(entry), 22);
+            UiParts.Text("Label", row.Transform, entries[i].Label, 24, new Vector2(-360, 0), new Vector2(360, 50), TextAnchor.MiddleLeft);
+            var key = UiParts.PushButton("Key", row.Transform, "", new Vector2(10, 0), new Vector2(340, 50), () => screen.OnChooseKey(entry), 22);
+            var pad = UiParts.PushButton("Pad", row.Transform, "", new Vector2(390, 0), new Vector2(340, 50), () => screen.OnChoosePad(entry), 22);
             if (i == 0) key.IsDefaultFocus = true;
             screen.KeyTexts[i] = key.GetComponentInChildren<Label>();
             screen.PadTexts[i] = pad.GetComponentInChildren<Label>();
