@@ -7,7 +7,7 @@ namespace Velkaro;
 /// <summary>
 /// The controls screen: every input the player may rebind with its keys and pad buttons. Choosing a key (or pad)
 /// button waits for the next key (or pad button) and binds it in the place of the input's first one; Escape
-/// stops waiting and changes nothing. Each change goes to the live table and the player's file at once, so a
+/// (or, while waiting for a key, a pad button) stops waiting and changes nothing. Each change goes to the live table and the player's file at once, so a
 /// closed game keeps it. While it waits, the keyboard focus is held, so the key pressed binds and does nothing else.
 /// </summary>
 public sealed class ControlsScreen : SingletonComponent<ControlsScreen>
@@ -112,7 +112,8 @@ public sealed class ControlsScreen : SingletonComponent<ControlsScreen>
         }
         if (waitingEntry < 0 || controls is null || Time.FrameCount <= waitFrom) return;
         var input = InputFrameSystem.Of(World.Current);
-        if (input.GetKeyDown(Key.Escape))
+        // Escape stops either wait; a pad's button stops a wait for a key, so a player on the pad alone is never stuck.
+        if (input.GetKeyDown(Key.Escape) || (!waitingPad && AnyPadButtonDown(input)))
         {
             EndWait();
             PlayEvents.Record("controls", "cancel");
@@ -141,6 +142,13 @@ public sealed class ControlsScreen : SingletonComponent<ControlsScreen>
                 return;
             }
         }
+    }
+
+    static bool AnyPadButtonDown(InputSystem input)
+    {
+        foreach (var button in allPads)
+            if (input.GetPadButtonDown(button)) return true;
+        return false;
     }
 
     void Apply(string what)

@@ -68,6 +68,16 @@ public class ControlsScreenTests
         Assert.True(screen.IsShown);
         Assert.Equal(new[] { Key.Space, Key.Up, Key.W }, KeysOf(w, "Jump"));
         Assert.False(File.Exists(ControlsFile));
+        // Waiting for a key, a pad's button stops the wait too (a player on the pad alone is never stuck).
+        screen.OnChooseKey(jump);
+        w.Frame();
+        w.Input.Post(InputEvent.PadButtonDown(PadButton.B));
+        w.Frame(2);
+        w.Input.Post(InputEvent.PadButtonUp(PadButton.B));
+        w.Frame(2);
+        Assert.False(screen.IsWaiting);
+        Assert.True(screen.IsShown);
+        Assert.Equal(new[] { Key.Space, Key.Up, Key.W }, KeysOf(w, "Jump"));
 
         // J is punch's second key: punch gets Space in its place, so no key does both.
         screen.OnChooseKey(jump);
