@@ -105,6 +105,25 @@ public class ControlsScreenTests
         Assert.False(screen.IsShown);
     }
 
+    [Fact]
+    public void In_play_the_screen_opens_over_the_stage_and_takes_the_keys()
+    {
+        using var w = new PlayWorld(1000);
+        w.Seconds(3);
+        var screen = ControlsScreen.Live!;
+        screen.Show();
+        w.Frame(2);
+        Tap(w, Key.Down);
+        Tap(w, Key.Enter);
+        Assert.True(screen.IsWaiting, w.Story());
+        Assert.True(w.Saw("controls", "wait key Right"), w.Story());
+        Tap(w, Key.Q);
+        Assert.Equal(new[] { Key.Q, Key.D }, KeysOf(w, "Right"));
+        w.Frame(2);
+        screen.Hide();
+        Assert.False(screen.IsShown);
+    }
+
     [Theory]
     // input, new key, then the input's keys and another's after it
     [InlineData("Jump", Key.Space, "Space Up W", "Fire1", "Z J")]
