@@ -14,6 +14,11 @@ public static class PlayerControlsFile
     public const string FileName = "controls.json";
 
     static SaveLoadProblem? loadProblem;
+    // Full path of an unreadable file that could not be moved aside: it is never written over.
+    static string? held;
+
+    /// <summary>The rename that sets a file aside; tests make it fail to see a file held.</summary>
+    internal static Action<string, string> MoveFile = (from, to) => File.Move(from, to, overwrite: false);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -33,6 +38,7 @@ public static class PlayerControlsFile
         catch (Exception e) when (e is InputFormatException or IOException or UnauthorizedAccessException or ArgumentException or System.Text.Json.JsonException)
         {
             string? kept = KeepAside(path);
+            if (kept is null) held = Path.GetFullPath(path);
             loadProblem = new SaveLoadProblem(FileName, e.Message, kept, false);
             Log.Error(loadProblem.ToString());
             return defaults;
@@ -43,6 +49,11 @@ public static class PlayerControlsFile
     public static bool Save(PlayerControls controls, string dataFolder)
     {
         string path = PathIn(dataFolder);
+        if (held == Path.GetFullPath(path))
+        {
+            Log.Warning($"{FileName} could not be read at start nor moved aside, so it is not written over; the change holds until the game closes");
+            return false;
+        }
         try
         {
             if (controls.IsDefault)
@@ -70,7 +81,9 @@ public static class PlayerControlsFile
         loadProblem = null;
         if (p is null) return null;
         string text = "操作設定（" + p.FileName + "）を読み込めませんでした。\n初期設定の操作で始めます。";
-        if (p.KeptAs is not null) text += "\n読めなかったファイルは次の場所に残してあります：\n" + Path.Combine(dataFolder, p.KeptAs);
+        text += p.KeptAs is not null
+            ? "\n読めなかったファイルは次の場所に残してあります：\n" + Path.Combine(dataFolder, p.KeptAs)
+            : "\n読めなかったファイルはそのまま残してあり、上書きしません。";
         return text;
     }
 
@@ -84,7 +97,7 @@ public static class PlayerControlsFile
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(path, aside, overwrite: false);
+            MoveFile(path, aside);
             return Path.GetFileName(aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -183,6 +183,32 @@ public class ControlsScreenTests
     }
 
     [Fact]
+    public void A_damaged_map_that_cannot_be_moved_is_never_written_over()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-controls-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var move = PlayerControlsFile.MoveFile;
+        try
+        {
+            PlayerControlsFile.MoveFile = (_, _) => throw new IOException("the folder is read-only");
+            string path = PlayerControlsFile.PathIn(folder);
+            File.WriteAllText(path, "{ broken");
+            var defaults = GameInputMap.Load();
+            Assert.Same(defaults, PlayerControlsFile.Load(defaults, folder));
+            var c = new PlayerControls(defaults);
+            c.AssignKey(PlayerControls.IndexOf("Jump"), Key.N);
+            Assert.False(PlayerControlsFile.Save(c, folder));
+            Assert.Equal("{ broken", File.ReadAllText(path));
+            Assert.Contains("上書きしません", PlayerControlsFile.TakeLoadProblem(folder));
+        }
+        finally
+        {
+            PlayerControlsFile.MoveFile = move;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Cancel_on_the_title_asks_whether_to_quit()
     {
         using var server = new FakeServer().Install();
