@@ -120,6 +120,18 @@ public class ControlsScreenTests
         Tap(w, Key.Q);
         Assert.Equal(new[] { Key.Q, Key.D }, KeysOf(w, "Right"));
         w.Frame(2);
+        // The mouse chooses a cell as well: a click on punch's pad cell waits for a pad button.
+        var cell = HomeScreenKit.Named<Velkaro.Engine.UI.RectTransform>(screen, "Fire1").Transform.Find("Pad")!.GameObject.GetComponent<Velkaro.Engine.UI.RectTransform>()!.ScreenRect;
+        float x = cell.X + cell.Width / 2, y = cell.Y + cell.Height / 2;
+        w.Input.Post(InputEvent.PointerDown(0, x, y));
+        w.Frame(2);
+        w.Input.Post(InputEvent.PointerUp(0, x, y));
+        w.Frame(2);
+        Assert.True(w.Saw("controls", "wait pad Fire1"), w.Story());
+        w.Input.Post(InputEvent.PadButtonDown(PadButton.Y));
+        w.Frame(2);
+        Assert.Equal(new[] { PadButton.Y }, w.Input.Map[w.Input.Map.IndexOf("Fire1")].PadButtons);
+        Assert.Equal(new[] { PadButton.X }, w.Input.Map[w.Input.Map.IndexOf("Fire3")].PadButtons);
         screen.Hide();
         Assert.False(screen.IsShown);
     }
