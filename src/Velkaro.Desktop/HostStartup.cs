@@ -10,6 +10,8 @@ public static class HostStartup
     public static void ConnectWorld(World world, HostSettings host)
     {
         World.Current = world;
+        // The advert network asks the machine whether it is on a network, as an advert network's library would.
+        HouseAdNetwork.Reachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         Velkaro.Engine.Resources.Resources.Configure(host.ContentFolder,
             string.IsNullOrWhiteSpace(host.ContentOverride) ? null : host.ContentOverride);
         if (!string.IsNullOrWhiteSpace(host.ContentOverride) && !Directory.Exists(host.ContentOverride))

@@ -138,8 +138,14 @@ public static class Program
             var world = new World();
             HostStartup.ConnectWorld(world, host);
             RenderCheckScene.Register(world);
+            AdvertCheckScene.Register(world);
             var run = new HeadlessRun(options);
-            var report = run.Run(world, w => GameBoot.Start(w, build, boot));
+            var report = run.Run(world, w =>
+            {
+                GameBoot.Start(w, build, boot);
+                // No one is there to press an advert's close button: it closes as soon as it may.
+                if (HouseAdNetwork.Of(w) is { } adverts) adverts.AutoClose = true;
+            });
             Console.WriteLine($"{report.Frames} frames, {report.GameTime:0.00} s of game time in {report.WallTimeSeconds:0.000} s " +
                               $"({report.RealTimeFactor:0}x real time), ended by {report.EndedBy}");
             return 0;

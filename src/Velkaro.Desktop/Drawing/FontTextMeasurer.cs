@@ -8,6 +8,8 @@ public sealed class FontTextMeasurer : ITextMeasurer
 {
     readonly TextDrawer text;
     readonly Dictionary<(char, int), float> widths = new();
+    // The text being measured, copied into one reused builder: a running clock is measured every frame.
+    readonly System.Text.StringBuilder scratch = new(64);
 
     public FontTextMeasurer(TextDrawer text) { this.text = text; }
 
@@ -16,7 +18,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
         var font = text.Font(size);
         if (font is null) return HeadlessTextMeasurer.Instance.Measure(s, size);
         if (s.Length == 0) return new Vector2(0, font.LineHeight);
-        var m = font.MeasureString(s.ToString());
+        var m = font.MeasureString(scratch.Clear().Append(s));
         return new Vector2(m.X, Math.Max(m.Y, font.LineHeight));
     }
 

@@ -49,6 +49,8 @@ public sealed class HeadlessRun
             ownBefore = own;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        // The run's last writes reach the disk before the report tells of them.
+        SaveData.FinishWrites();
         recorder.Report.Timing = stats.Summarize(recorder.PlayStartFrame ?? long.MaxValue);
         recorder.Finish(world, frames, clock.Elapsed.TotalSeconds, bytes, options.ReportPath);
         return recorder.Report;

@@ -12,6 +12,9 @@ public sealed class ReportRecorder : IDisposable
 
     public HeadlessReport Report { get; } = new();
 
+    /// <summary>The "until" event asked for (kind or kind:detail), or null.</summary>
+    public string? Until => untilKind is null ? null : untilDetail is null ? untilKind : untilKind + ":" + untilDetail;
+
     /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it).</summary>
     public long? PlayStartFrame { get; private set; }
 
@@ -37,10 +40,12 @@ public sealed class ReportRecorder : IDisposable
     void OnEvent(PlayEvent e)
     {
         long at = GC.GetAllocatedBytesForCurrentThread();
-        Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, e.Detail, at));
-        if (PlayStartFrame is null && e.Kind == "state" && e.Detail == "Play") PlayStartFrame = e.Frame;
+        // Read once, inside the recording's own count: some details are written out only when read.
+        string detail = e.Detail;
+        Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, detail, at));
+        if (PlayStartFrame is null && e.Kind == "state" && detail == "Play") PlayStartFrame = e.Frame;
         OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
-        if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || e.Detail == untilDetail))
+        if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || detail == untilDetail))
             UntilSeen = true;
     }
 

@@ -37,11 +37,19 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Drawing.WorldDrawer worldDrawer = null!;
     Drawing.UIDrawer uiDrawer = null!;
     Drawing.HostOverlay overlay = null!;
+    Drawing.AdvertDrawer adverts = null!;
+    bool advertMouseHeld;
+    bool advertSwallowing;
+
+    static bool AnyPadButton(GamePadState pad) => pad.IsConnected &&
+        (pad.Buttons.A == ButtonState.Pressed || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed
+         || pad.Buttons.X == ButtonState.Pressed || pad.Buttons.Y == ButtonState.Pressed || pad.Buttons.Back == ButtonState.Pressed);
     Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
     long framesDrawn;
     bool screenshotPending;
+    long untilSeenAt = -1;
     MouseButtonQueue? mouseButtons;
     // The window's place and size before it went full screen, to go back to (and to keep for the next start).
     Rectangle windowed = new(int.MinValue, int.MinValue, ReferenceWidth, ReferenceHeight);
@@ -188,6 +196,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         var text = startup.Text.GetAwaiter().GetResult();
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
+        adverts = new Drawing.AdvertDrawer(GraphicsDevice, textures, text);
         SystemServices.Busy = overlay;
         shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
@@ -201,13 +210,49 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
         if (Pressed(keys, Keys.F12)) screenshotPending = true;
+        // A full-screen advert takes the keys and the mouse, as an advert network's own screen would.
+        bool advertUp = AdvertInput(keys);
         lastKeys = keys;
 
-        deviceInput.Poll(IsActive, PictureRectangle(), ReferenceWidth, ReferenceHeight);
+        deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
         float frame = (float)gameTime.ElapsedGameTime.TotalSeconds;
         // A replay gives every frame the length it had in the recorded play.
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
         base.Update(gameTime);
+    }
+
+    /// <summary>While a full-screen advert is up: its close button, Escape, Enter or the pad's B or Start close it when it may close.</summary>
+    bool AdvertInput(KeyboardState keys)
+    {
+        var network = HouseAdNetwork.Of(world);
+        if (network?.FullScreen is null)
+        {
+            // The key or click that closed the advert must not reach the game once it is gone: the game gets its
+            // input back when everything is let go.
+            if (advertSwallowing && (keys.GetPressedKeyCount() > 0 || Mouse.GetState().LeftButton == ButtonState.Pressed
+                || AnyPadButton(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One)))) return true;
+            advertSwallowing = false;
+            advertMouseHeld = false;
+            return false;
+        }
+        advertSwallowing = true;
+        if (!IsActive) return true;
+        var mouse = Mouse.GetState();
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        bool click = down && !advertMouseHeld;
+        advertMouseHeld = down;
+        var pad = Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One);
+        bool key = Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space)
+            || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed;
+        if (click)
+        {
+            var picture = PictureRectangle();
+            float sx = (float)ReferenceWidth / picture.Width, sy = (float)ReferenceHeight / picture.Height;
+            var at = new Point((int)((mouse.X - picture.X) * sx), (int)((mouse.Y - picture.Y) * sy));
+            if (Drawing.AdvertDrawer.CloseRectangle(ReferenceWidth).Contains(at)) key = true;
+        }
+        if (key) network.PressClose();
+        return true;
     }
 
     bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
@@ -248,6 +293,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         worldDrawer.Draw(world, batch, screen);
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        adverts.Draw(world, batch, ReferenceWidth, ReferenceHeight);
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         Drawing.RenderTargets.Use(GraphicsDevice, null);
 
@@ -271,13 +317,17 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenCapture.SaveTarget(screen, file);
             Log.Message($"screenshot saved to {file}");
         }
-        if (screenshotPath is not null && framesDrawn == screenshotFrame)
+        // With --until, the screenshot is --frame frames after that event (a screen reached by play, not by time).
+        bool untilPicture = screenshotPath is not null && recorder?.Until is not null;
+        if (untilPicture && untilSeenAt < 0 && recorder!.UntilSeen) untilSeenAt = framesDrawn;
+        long shotAt = untilPicture ? (untilSeenAt < 0 ? -1 : untilSeenAt + screenshotFrame) : screenshotFrame;
+        if (screenshotPath is not null && framesDrawn == shotAt)
         {
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
         if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
-        if (recorder is { UntilSeen: true }) Exit();
+        if (!untilPicture && recorder is { UntilSeen: true }) Exit();
     }
 
     /// <summary>Shows the picture the frame drew, letterboxed into the window.</summary>

@@ -64,6 +64,7 @@ public sealed class WindowStartup
         var input = Headless.HostInput.Attach(world, inputScript);
         RenderCheckScene.Register(world);
         CaptureCheckScene.Register(world);
+        AdvertCheckScene.Register(world);
         ClickCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
         return (world, input, device);

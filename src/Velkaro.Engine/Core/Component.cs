@@ -81,6 +81,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator steps) => World.Current.Routines.Start(this, steps);
 
+    /// <summary>Starts a routine as <see cref="StartRoutine"/> does, for one nobody stops or waits for: no handle, no allocation of its own.</summary>
+    public void RunRoutine(IEnumerator steps) => World.Current.Routines.Run(this, steps);
+
     /// <summary>Stops one routine of this component (a finished or foreign one is ignored).</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -44,6 +44,14 @@ internal sealed class ContactTracker
 
     public int PairCount => pairs.Count;
 
+    /// <summary>Makes room for this many pairs touching at once, so a chain of blasts meeting hundreds of shapes makes none mid-play.</summary>
+    public void Reserve(int pairCount)
+    {
+        byKey.EnsureCapacity(pairCount);
+        if (pairs.Capacity < pairCount) pairs.Capacity = pairCount;
+        while (spare.Count + pairs.Count < pairCount) spare.Push(new ContactPair());
+    }
+
     /// <summary>Reads the touching contacts of the step just taken.</summary>
     public void Collect(AetherWorld aether)
     {

@@ -115,6 +115,9 @@ public sealed class PhysicsWorld : IFrameSystem
         Contacts.Dispatch(world);
     }
 
+    /// <summary>Makes room for this many pairs of shapes touching at once (set-up of a stage that may have a big chain).</summary>
+    public void ReserveContacts(int pairs) => Contacts.Reserve(pairs);
+
     /// <summary>Pushes every transform that game code moved into its body now, so queries see it before the next step.</summary>
     public void SyncTransforms() => Sync(stepping: false);
 

@@ -14,6 +14,8 @@ public sealed class Routine : IWaitable
     internal long resumeFrame;
     internal object? waitingOn;
     internal Routine? child;
+    // Started by RoutineScheduler.Run: no one holds it, so its record is reused once it is done.
+    internal bool recycled;
 
     public Component Owner { get; internal set; } = null!;
     public bool IsDone { get; internal set; }

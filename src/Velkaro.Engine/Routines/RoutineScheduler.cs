@@ -20,15 +20,70 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var r = new Routine { Owner = owner, steps = steps };
+        Begin(r);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts a routine nobody will ask about (no handle is given out), so its record is taken from the ones
+    /// finished before: a routine started by every one of hundreds of bombs in a chain then allocates nothing.
+    /// </summary>
+    internal void Run(Component owner, IEnumerator steps)
+    {
+        var r = spare.Count > 0 ? spare.Pop() : new Routine { recycled = true };
+        r.Owner = owner;
+        r.steps = steps;
+        Begin(r);
+        if (r.IsDone && !running.Contains(r)) Recycle(r);
+    }
+
+    void Begin(Routine r)
+    {
+        var owner = r.Owner;
         if (owner.destroyed || !owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"a routine of {owner} cannot start: its object is inactive");
             r.IsDone = true;
-            return r;
+            return;
         }
         running.Add(r);
         Step(r);
-        return r;
+    }
+
+    /// <summary>Makes this many records ready for <see cref="Run"/> (a stage set-up, for the routines a chain starts at once).</summary>
+    public void Reserve(int count)
+    {
+        if (running.Capacity < running.Count + count) running.Capacity = running.Count + count;
+        while (spare.Count < count) spare.Push(new Routine { recycled = true });
+    }
+
+    // Finished records of routines started by Run, for the next such start.
+    readonly Stack<Routine> spare = new(16);
+
+    void Recycle(Routine r)
+    {
+        r.steps = null;
+        r.wait = RoutineWait.NextFrame;
+        r.deadline = 0;
+        r.resumeFrame = 0;
+        r.waitingOn = null;
+        r.child = null;
+        r.Owner = null!;
+        r.IsDone = false;
+        spare.Push(r);
+    }
+
+    /// <summary>Drops the finished routines from the running list, keeping the order of the rest.</summary>
+    void RemoveFinished()
+    {
+        int keep = 0, count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone) { running[keep++] = r; continue; }
+            if (r.recycled) Recycle(r);
+        }
+        running.RemoveRange(keep, count - keep);
     }
 
     internal void StopAll(Component owner)
@@ -47,7 +102,7 @@ public sealed class RoutineScheduler
             if (r.IsDone || r.wait == RoutineWait.EndOfFrame) continue;
             if (Ready(r)) Step(r);
         }
-        running.RemoveAll(IsFinished);
+        RemoveFinished();
     }
 
     /// <summary>The pass at the very end of the frame, for routines waiting for it.</summary>
@@ -62,8 +117,6 @@ public sealed class RoutineScheduler
         }
         inEndOfFrame = false;
     }
-
-    static readonly Predicate<Routine> IsFinished = r => r.IsDone;
 
     bool Ready(Routine r)
     {

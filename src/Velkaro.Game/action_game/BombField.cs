@@ -29,7 +29,8 @@ public sealed class BombField : Component
     Collider2D? itemShape;
     Rigidbody2D? body;
     Velkaro.Engine.Graphics.SpriteRenderer? sprite;
-    WaitSeconds? ignitionWait;
+    // The same wait for every bomb (it holds nothing but its length).
+    static readonly WaitSeconds IgnitionWait = new(IgnitionDelay);
 
     protected override void Awake()
     {
@@ -37,6 +38,7 @@ public sealed class BombField : Component
         body = GetComponent<Rigidbody2D>();
         sprite = GetComponent<Velkaro.Engine.Graphics.SpriteRenderer>();
         if (Transform.ChildCount > 0) itemShape = Transform.GetChild(0).GameObject.GetComponent<Collider2D>();
+        ignition = new IgnitionSteps(this);
     }
 
     protected override void OnEnable()
@@ -108,19 +110,57 @@ public sealed class BombField : Component
     void Ignite()
     {
         _Ignition = true;
-        StartRoutine(Explosion());
+        // A chain sets off hundreds at once: the steps are kept from one ignition to the next.
+        RunRoutine((ignition ??= new IgnitionSteps(this)).Restart());
     }
 
+    IgnitionSteps? ignition;
+
     /// <summary>Hides the bomb, waits a moment, and puts a blast where it stood.</summary>
-    public IEnumerator Explosion()
+    public IEnumerator Explosion() => new IgnitionSteps(this).Restart();
+
+    /// <summary>The steps of <see cref="Explosion"/> as an object of its own, so one serves every ignition.</summary>
+    sealed class IgnitionSteps : IEnumerator
     {
-        var at = Transform.Position + Bomb.ExplosionOffset;
-        if (sprite is not null) sprite.Enabled = false;
-        yield return ignitionWait ??= new WaitSeconds(IgnitionDelay);
-        GameObject.SetActive(false);
-        var blast = GameManager.Live?.Explosion?.GetObject<Explosion>();
-        if (blast is null) yield break;
-        blast.Transform.Position = at;
-        blast.Play();
+        readonly BombField bomb;
+        int state;
+        Vector3 at;
+
+        public IgnitionSteps(BombField bomb) { this.bomb = bomb; }
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Restart()
+        {
+            state = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (state)
+            {
+                case 0:
+                    at = bomb.Transform.Position + Bomb.ExplosionOffset;
+                    if (bomb.sprite is not null) bomb.sprite.Enabled = false;
+                    Current = IgnitionWait;
+                    state = 1;
+                    return true;
+                case 1:
+                    state = 2;
+                    Current = null;
+                    bomb.GameObject.SetActive(false);
+                    var blast = GameManager.Live?.Explosion?.GetObject<Explosion>();
+                    if (blast is null) return false;
+                    blast.Transform.Position = at;
+                    blast.Play();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 }

@@ -1,30 +1,34 @@
+using System.Numerics;
 using Velkaro.Engine;
 
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The in-play menu: while it is open nothing in the play moves, and the time spent in it is left off the HUD
-/// clock (it still counts in the recorded clear time). The settings work builds its window and buttons; until a
-/// window is given, the menu cannot open and the play is never held.
+/// The in-play menu: while it is open nothing in the play moves (<see cref="IsEnd"/> is the play manager's gate),
+/// and the time spent in it is left off the play time. It leads to the pad's layout editor, the view settings
+/// and the sound settings, each of which comes back to it.
 /// </summary>
 public sealed class Config : SingletonComponent<Config>
 {
-    /// <summary>The menu window; none yet in the play scene.</summary>
+    /// <summary>The menu window.</summary>
     public GameObject? Window;
 
-    /// <summary>The menu is closed.</summary>
+    /// <summary>The menu is closed (play may go on).</summary>
     public bool IsEnd { get; private set; } = true;
 
-    double menuOpenTime;
+    /// <summary>Game clock when the menu opened.</summary>
+    public double menuOpenTime;
 
-    // The key that opens the menu (Escape) is also one that closes it: it must not do both in one frame.
+    // The key that opens the menu (Escape) is also the one that closes it: the press that opens it must not close
+    // it, and the press that closes it must not open it again on the heroine's next step.
     long openedFrame = -1;
+    long closedFrame = -10;
 
     protected override void Start()
     {
         if (Window is not null)
         {
-            Window.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            Window.Transform.LocalPosition = Vector3.Zero;
             Window.SetActive(false);
         }
         IsEnd = true;
@@ -35,20 +39,21 @@ public sealed class Config : SingletonComponent<Config>
     {
         PlayEvents.Record("menu", "show");
         // Without a window there would be nothing to close it with: the play goes on.
-        if (Window is null || !IsEnd) return;
+        if (Window is null || !IsEnd || Time.FrameCount - closedFrame <= 1) return;
         menuOpenTime = Time.Now;
         openedFrame = Time.FrameCount;
         IsEnd = false;
         Window.SetActive(true);
     }
 
-    /// <summary>The menu's close button: the time it was open goes to the play manager's menu time.</summary>
+    /// <summary>Closes the menu: the time it was open goes to the play manager's menu time.</summary>
     public void Hide()
     {
         if (IsEnd) return;
-        var gm = GameManager.Instance;
+        var gm = GameManager.Live;
         if (gm is not null) gm.MenuTime += Time.Now - menuOpenTime;
         IsEnd = true;
+        closedFrame = Time.FrameCount;
         Window?.SetActive(false);
         PlayEvents.Record("menu", "hide");
     }
@@ -60,8 +65,44 @@ public sealed class Config : SingletonComponent<Config>
         Hide();
     }
 
+    /// <summary>Opens the pad's layout editor; the menu comes back when it closes.</summary>
+    public void OnButtonConfig()
+    {
+        var pad = GamePad.Instance;
+        if (pad is null) return;
+        Window?.SetActive(false);
+        pad.OpenConfig(ShowWindow);
+    }
+
+    /// <summary>Opens the view settings; the menu comes back when they close.</summary>
+    public void OnGameViewConfig()
+    {
+        var view = ViewConfig.Instance;
+        if (view is null) return;
+        Window?.SetActive(false);
+        view.Show(ShowWindow);
+    }
+
+    /// <summary>Opens the sound settings; the menu comes back when they close.</summary>
+    public void OnSoundConfig()
+    {
+        var sound = SoundConfig.Instance;
+        if (sound is null) return;
+        Window?.SetActive(false);
+        sound.Show(ShowWindow);
+    }
+
+    void ShowWindow()
+    {
+        // Only while the menu is still open: a play left meanwhile keeps it shut.
+        if (!IsEnd) Window?.SetActive(true);
+    }
+
     protected override void Update()
     {
-        if (!IsEnd && Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) OnClose();
+        // Cancel closes the menu; where the keyboard focus runs the screens, it presses the menu's close button
+        // instead (and the view and sound windows' own close buttons while they are up).
+        if (KeyboardFocus.Live is not null || IsEnd || Window is not { ActiveSelf: true }) return;
+        if (Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) OnClose();
     }
 }

@@ -21,7 +21,7 @@ public sealed class Explosion : Component
         if (PlayEvents.IsListening)
         {
             var p = Transform.Position;
-            PlayEvents.Record("explosion", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00}"));
+            PlayEvents.RecordAt("explosion", p.X, p.Y);
         }
     }
 }

@@ -37,7 +37,8 @@ public sealed partial class GameManager
 
         StoreProgress(result);
         if (!result.WritesSave) yield break;
-        SaveData.WriteAuto();
+        // Off the frame: the JSON and the cipher would take this frame over its time.
+        SaveData.WriteAutoInBackground();
         if (!result.NewRecord) yield break;
 
         var records = RecordLoader.Instance?.RecordInfo;
@@ -57,6 +58,8 @@ public sealed partial class GameManager
     PlayResult DecideResult()
     {
         int stage = StageID;
+        // The recorded time counts the time spent in the menu (the HUD clock leaves it out), so the menu is no
+        // free time to think in a time trial.
         return PlayResult.Decide(stage, StartTime, EndTime, CurrentStage?.MissionTime ?? 0,
             stage.IsClear(), stage.GetClearTime(), stage.IsMissionClear(), stage.IsNextSubStage(), stage.IsNextStage());
     }

@@ -106,6 +106,8 @@ public sealed partial class GameManager
         PlayRecorder.BeginStage(StageID);
     }
 
+    const int ContactsPerBomb = 5, ContactSlack = 64;
+
     readonly List<BombField> stageFieldBombs = new();
     readonly List<Orc> stageOrcs = new();
 
@@ -128,6 +130,18 @@ public sealed partial class GameManager
         var blast = Explosion?.GetComponentInChildren<Velkaro.Engine.Particles.ParticleEmitter>(includeInactive: true);
         if (blast is not null) Velkaro.Engine.Particles.ParticleBuffers.Warm(blast.MaxParticles, bombs + PoolSlack);
         PrepareShatters(stage);
+        // Every bomb set off waits a moment in a routine of its own.
+        Velkaro.Engine.World.Current.Routines.Reserve(bombs + PoolSlack);
+        // A chain's blasts each touch a few bombs and orcs at once (up to five pairs a bomb, a thousand packed in a row).
+        Velkaro.Engine.Physics.PhysicsWorld.Of(Velkaro.Engine.World.Current).ReserveContacts(bombs * ContactsPerBomb + ContactSlack);
+        // The clear's keys and the copy its background write takes are made now, not in the result's frame.
+        StageID.ToStageStr();
+        StageID.ToStageMissionStr();
+        SaveData.PrepareBackgroundWrite();
+        // Play starts with every sound ready to start at once.
+        SEList.Live?.Sounds?.FinishDecoding();
+        // The result of a new best compares with the world records: read them now, not in the result's frame.
+        _ = Scorvik.RecordLoader.Instance?.RecordInfo;
     }
 
     readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();

@@ -19,10 +19,23 @@ public static class StageExtension
     public static string ToStageNumberStr(this int self) => self.ToString("000000", CultureInfo.InvariantCulture);
 
     /// <summary>The save key of the clear flag and of the best time: "stage002004".</summary>
-    public static string ToStageStr(this int self) => "stage" + self.ToStageNumberStr();
+    public static string ToStageStr(this int self) => KeyOf(ClearKeys, self, "");
 
     /// <summary>The save key of the mission flag: "stage002004Mission".</summary>
-    public static string ToStageMissionStr(this int self) => "stage" + self.ToStageNumberStr() + "Mission";
+    public static string ToStageMissionStr(this int self) => KeyOf(MissionKeys, self, "Mission");
+
+    // The keys made so far: a clear reads and writes them several times in one frame (frame thread only).
+    static readonly Dictionary<int, string> ClearKeys = new(), MissionKeys = new();
+
+    static string KeyOf(Dictionary<int, string> made, int stage, string suffix)
+    {
+        if (!made.TryGetValue(stage, out var key))
+        {
+            key = "stage" + stage.ToStageNumberStr() + suffix;
+            made.Add(stage, key);
+        }
+        return key;
+    }
 
     // ---------------------------------------------------------------- progress
 

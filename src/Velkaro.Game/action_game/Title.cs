@@ -54,6 +54,8 @@ public sealed class Title : SingletonComponent<Title>
             p.LocalPosition = Vector3.Zero;
             p.GameObject.SetActive(false);
         }
+        // The advert break's banner loads now, hidden, so it is ready by the first stage.
+        MyAds.Live?.RequestBanner(AdSize.MediumRectangle, AdPosition.Top, false);
         Log.Message(string.Create(CultureInfo.InvariantCulture, $"screen dpi {Velkaro.Engine.UI.Screen.Dpi}"));
     }
 

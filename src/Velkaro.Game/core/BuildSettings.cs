@@ -40,6 +40,15 @@ public sealed class BuildSettings
     public string AdBannerId { get; set; } = "";
     public string AdInterstitialId { get; set; } = "";
     public string AdRewardedId { get; set; } = "";
+    /// <summary>Adverts at all; false: every place that would show one goes on as when none has loaded.</summary>
+    public bool AdsEnabled { get; set; } = true;
+    /// <summary>Up to five devices that get test adverts.</summary>
+    public string[] AdTestDeviceIds { get; set; } = Array.Empty<string>();
+    /// <summary>
+    /// The on-screen pad on the desktop: "auto" hides it while the keyboard or a pad is used and shows it at the
+    /// first touch or mouse press on the play; "on" always shows it in play; "off" never does.
+    /// </summary>
+    public string OnScreenPad { get; set; } = "auto";
 
     public static string DefaultDataFolder()
     {

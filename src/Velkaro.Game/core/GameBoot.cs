@@ -29,11 +29,21 @@ public static class GameBoot
         // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
         Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);
+        SaveWriteReports.Install(world);
         Velkaro.Engine.Input.InputFrameSystem.Of(world).FocusLost += Velkaro.ActionGame.FocusPause.FocusLost;
         // Sprites draw by the game's sorting layers, in the table's order.
         Velkaro.Engine.Graphics.RendererRegistry.Of(world).SetSortingLayers(global::SortingLayerName.names);
         var audio = AudioFrameSystem.Of(world);
         audio.SoundPlayed += played => PlayEvents.Record("sound", played.Clip);
+        // Adverts come from the house network unless a setting turns them off.
+        MyAds.NetworkFactory = settings.AdsEnabled
+            ? () => new HouseAdNetwork(HouseAdNetwork.LoadCatalogue())
+            : () => new NoAdNetwork();
+        // The player's device settings apply from the first frame: pad layout, view and input scheme. A damaged
+        // file is set aside here and the defaults are used.
+        var config = ConfigData.Instance;
+        if (ConfigData.LoadProblem is { } problem) Log.Warning($"configuration: {problem}");
+        PlayEvents.Record("config", config.AxisType.text);
         ManagerTemplates.Register();
         Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
@@ -88,6 +98,8 @@ public static class GameBoot
     {
         // Every store writes at once when it changes; only a clear waits for its result window to be stored.
         Velkaro.ActionGame.GameManager.Live?.StorePendingClear();
+        // A result shown just before the close may still be writing its clear.
+        SaveData.FinishWrites();
         PlayEvents.Record("shutdown");
     }
 }

@@ -55,6 +55,17 @@ public abstract class MyDictionaryForConvertible<TValue> : ISerializationHooks
 
     public int Count => Dictionary.Count;
 
+    /// <summary>Makes the other map hold the same entries in the same order, reusing its room.</summary>
+    public void CopyInto(MyDictionaryForConvertible<TValue> other)
+    {
+        var into = other.Dictionary;
+        into.Clear();
+        // Room for the few keys a clear adds, so the next copy into it makes nothing new.
+        into.EnsureCapacity(Dictionary.Count + 8);
+        foreach (var pair in Dictionary)
+            into.Add(pair.Key, pair.Value);
+    }
+
     public void BeforeWrite()
     {
         keyAndValues ??= new List<string>();

@@ -19,13 +19,29 @@ public static class Save
     public static void Write(string filename, object data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string path = PathOf(filename);
+        WriteTo(TargetOf(filename), data);
+    }
+
+    /// <summary>
+    /// Where and how a write of this file goes under the current settings. Fails as the write would when the file
+    /// is held (it could not be read and was set aside) or a release build's pass phrase is unusable.
+    /// </summary>
+    internal static SaveTarget TargetOf(string filename)
+    {
+        string path = CachedPathOf(filename);
         if (SaveFileRecovery.HeldReason(path) is { } held)
             throw new SaveFileException(filename, held);
+        bool development = BuildSettings.Current.Development;
+        return new SaveTarget(path, development ? null : SavePassPhrase.Current(), Writer);
+    }
+
+    /// <summary>Writes the object to a target taken earlier (on any thread: nothing here reads the settings).</summary>
+    internal static void WriteTo(in SaveTarget target, object data)
+    {
         // Everything that can fail for reasons of the data happens before any file is touched.
         string json = JsonFile.ToJson(data, pretty: true);
-        string payload = BuildSettings.Current.Development ? json : SaveCipher.Encipher(json, SavePassPhrase.Current());
-        Writer.WriteReplacing(path, SaveFileLayout.Compose(payload));
+        string payload = target.PassPhrase is null ? json : SaveCipher.Encipher(json, target.PassPhrase);
+        target.Writer.WriteReplacing(target.Path, SaveFileLayout.Compose(payload));
     }
 
     /// <summary>
@@ -66,6 +82,19 @@ public static class Save
         if (string.IsNullOrEmpty(filename) || Path.GetFileName(filename) != filename || filename is "." or "..")
             throw new ArgumentException($"\"{filename}\" is not a plain file name in the data folder", nameof(filename));
         return Path.Combine(BuildSettings.Current.DataFolder, filename);
+    }
+
+    // The last path made, so writing the same file again builds no new text.
+    static (string Folder, string Name, string Path) lastPath;
+
+    static string CachedPathOf(string filename)
+    {
+        var last = lastPath;
+        string folder = BuildSettings.Current.DataFolder;
+        if (ReferenceEquals(last.Folder, folder) && ReferenceEquals(last.Name, filename)) return last.Path;
+        string path = PathOf(filename);
+        lastPath = (folder, filename, path);
+        return path;
     }
 
     internal static T? ReadFile<T>(string path, string filename) where T : class
@@ -114,3 +143,6 @@ public static class Save
         return false;
     }
 }
+
+/// <summary>A save file's place, its pass phrase (null: plain JSON, as development builds write) and its writer.</summary>
+internal readonly record struct SaveTarget(string Path, string? PassPhrase, SaveFileWriter Writer);

@@ -13,6 +13,9 @@ public sealed class SaveData : ISerializationHooks
 {
     public const string AutoName = "auto";
     const string Extension = ".json";
+    const string AutoFile = AutoName + Extension;
+
+    static string FileOf(string name) => name == AutoName ? AutoFile : name + Extension;
 
     static SaveData? _Instance;
 
@@ -66,7 +69,7 @@ public sealed class SaveData : ISerializationHooks
     /// </summary>
     public static bool Read(string name)
     {
-        var outcome = SaveFileRecovery.Load<SaveData>(name + Extension);
+        var outcome = SaveFileRecovery.Load<SaveData>(FileOf(name));
         if (outcome.Problem != null)
             LoadProblem = outcome.Problem;
         if (outcome.Data == null)
@@ -78,26 +81,111 @@ public sealed class SaveData : ISerializationHooks
     public static void ReadAuto() => Read(AutoName);
 
     /// <summary>
-    /// Writes <see cref="Instance"/> to "name.json". A failure (full disk, no access) is logged and kept in
-    /// <see cref="WriteProblem"/> instead of stopping the game; the previous file stays intact. True when written.
+    /// Writes <see cref="Instance"/> to "name.json" now, after any write still going on in the background. A
+    /// failure (full disk, no access) is logged and kept in <see cref="WriteProblem"/> instead of stopping the game;
+    /// the previous file stays intact. True when written.
     /// </summary>
     public static bool Write(string name)
     {
+        // The background writes come first, so this one is the last on disk.
+        FinishWrites();
         try
         {
-            global::Velkaro.Save.Write(name + Extension, Instance);
+            global::Velkaro.Save.Write(FileOf(name), Instance);
             WriteProblem = null;
             return true;
         }
         catch (Exception e)
         {
-            WriteProblem = e.Message;
-            Log.Error($"Save data could not be written to {name}{Extension}: {e.Message}");
+            ReportFailure(FileOf(name), e.Message);
             return false;
         }
     }
 
     public static bool WriteAuto() => Write(AutoName);
+
+    /// <summary>
+    /// Writes <see cref="Instance"/> to "name.json" on the save thread: this frame only copies the data (into a
+    /// copy kept from an earlier write, so nothing new is made). The outcome reaches <see cref="WriteProblem"/>
+    /// in a later frame (<see cref="CollectWrites"/>); writes stay in the order asked for.
+    /// </summary>
+    public static void WriteInBackground(string name)
+    {
+        string file = FileOf(name);
+        SaveTarget target;
+        try
+        {
+            target = global::Velkaro.Save.TargetOf(file);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(file, e.Message);
+            return;
+        }
+        var copy = SpareCopies.Count > 0 ? SpareCopies.Pop() : new SaveData();
+        Instance.CopyInto(copy);
+        SaveWriteQueue.Enqueue(target, copy);
+    }
+
+    public static void WriteAutoInBackground() => WriteInBackground(AutoName);
+
+    /// <summary>
+    /// Takes in the outcomes of the background writes that have finished (the frame thread does this once a
+    /// frame): a failure is logged and kept in <see cref="WriteProblem"/>, a success clears it.
+    /// </summary>
+    public static void CollectWrites()
+    {
+        while (SaveWriteQueue.TryCollect(out var job))
+        {
+            if (job.Problem is null) WriteProblem = null;
+            else ReportFailure(Path.GetFileName(job.Target.Path), job.Problem);
+            if (job.Data is SaveData copy) SpareCopies.Push(copy);
+            SaveWriteQueue.Return(job);
+        }
+    }
+
+    /// <summary>Waits for every background write to be on disk and takes in their outcomes (the game is closing).</summary>
+    public static void FinishWrites()
+    {
+        if (!SaveWriteQueue.WaitForAll(TimeSpan.FromSeconds(30)))
+            Log.Error("Save data is still being written after 30 seconds; the last change may be lost.");
+        CollectWrites();
+    }
+
+    /// <summary>Makes the copy the next background write fills, and the save thread, ahead of time.</summary>
+    public static void PrepareBackgroundWrite()
+    {
+        if (SpareCopies.Count == 0 && !SaveWriteQueue.Busy)
+        {
+            var copy = new SaveData();
+            Instance.CopyInto(copy);
+            SpareCopies.Push(copy);
+        }
+        SaveWriteQueue.StartWorker();
+    }
+
+    // The copies handed to the save thread, back from it for the next write.
+    static readonly Stack<SaveData> SpareCopies = new(2);
+
+    static void ReportFailure(string file, string problem)
+    {
+        WriteProblem = problem;
+        Log.Error($"Save data could not be written to {file}: {problem}");
+    }
+
+    /// <summary>Makes the other object hold the same data, reusing its maps.</summary>
+    void CopyInto(SaveData other)
+    {
+        _Flags.CopyInto(other._Flags);
+        _Doubles.CopyInto(other._Doubles);
+        _Strings.CopyInto(other._Strings);
+        other.Version = Version;
+        other.Notice = Notice;
+        other.Master = Master;
+        other.BGM = BGM;
+        other.SE = SE;
+        other.Tutorial = Tutorial;
+    }
 
     /// <summary>The flag key of a scene object: its parent's name, "_", its name.</summary>
     public static string GetEntityFlagName(string parentName, string objectName)
@@ -147,6 +235,7 @@ public sealed class SaveData : ISerializationHooks
     /// <summary>Forgets the loaded object and the reported problems, so the next use loads again.</summary>
     internal static void ForgetInstance()
     {
+        FinishWrites();
         _Instance = null;
         LoadProblem = null;
         WriteProblem = null;

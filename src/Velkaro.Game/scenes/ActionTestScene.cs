@@ -39,6 +39,9 @@ public static class ActionTestScene
         var playCamera = gameCamera.AddComponent<Camera>();
         playCamera.Depth = 1;
         playCamera.OrthographicSize = ViewHeight * 0.5f;
+        // The play is drawn into a picture of its own that the game view shows, so the player can zoom and shift it.
+        var playPicture = new RenderTexture((int)Reference.X, (int)Reference.Y);
+        playCamera.TargetTexture = playPicture;
 
         var input = new GameObject("MyInput");
         // Taps are measured through the main camera, as everything in the scene that reads them expects.
@@ -63,7 +66,12 @@ public static class ActionTestScene
         scaler.ReferenceResolution = Reference;
         scaler.MatchWidthOrHeight = 1f;
         gm.GameCanvas = canvas;
-        TouchPad.Build(canvas.RectTransform);
+        var gameView = RectTransform.Create("GameView", canvas.RectTransform);
+        gameView.SizeDelta = Reference;
+        var viewImage = gameView.GameObject.AddComponent<RawImage>();
+        viewImage.Texture = playPicture;
+        viewImage.RaycastTarget = false;
+        var pad = TouchPad.Build(canvas.RectTransform);
 
         // The screens of a play: the HUD under the intro and jingle, the windows over them.
         ScreensBuilder.BuildHud(canvas.Transform);
@@ -73,21 +81,7 @@ public static class ActionTestScene
         gm._Complete = ScreensBuilder.BuildClearJingle(canvas.Transform);
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
-        BuildNeighbours();
-        ScreensBuilder.BuildHomeScreens();
-        ScreensBuilder.BuildDebugOverlays();
-    }
-
-    /// <summary>
-    /// The services the play manager calls that later screens fill in: the in-play menu, the advert break, the
-    /// on-screen pad, adverts and the world records. The stage select, the message window and the dialog are
-    /// the home screens' own.
-    /// </summary>
-    static void BuildNeighbours()
-    {
-        new GameObject("Config").AddComponent<Config>();
-        new GameObject("Banner").AddComponent<Banner>();
-        new GameObject("GamePad").AddComponent<GamePad>();
+        // The advert manager and the record loaders are there before the title asks them for a banner and records.
         new GameObject("MyAds").AddComponent<MyAds>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
         new GameObject("RankingLoader2").AddComponent<Scorvik.RankingLoader2>();
@@ -95,6 +89,14 @@ public static class ActionTestScene
         var online = new GameObject("Online");
         online.AddComponent<Database>();
         online.AddComponent<AnonymouslyAuth>();
+        ScreensBuilder.BuildHomeScreens();
+        ScreensBuilder.BuildInPlayMenu();
+        ScreensBuilder.BuildViewConfig(gameView.Transform);
+        ScreensBuilder.BuildSoundConfig();
+        ScreensBuilder.BuildAdvertBreak();
+        ScreensBuilder.BuildButtonConfig(pad);
+        new GameObject("BannerMargin").AddComponent<BannerMargin>();
+        ScreensBuilder.BuildDebugOverlays();
     }
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")

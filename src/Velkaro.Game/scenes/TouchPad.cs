@@ -32,32 +32,88 @@ public static class TouchPad
     /// <summary>The controls lie over the stage; the stage shows through them.</summary>
     public const float Opacity = 0.7f;
 
-    static Sprite? Picture(string path) =>
-        Resources.Load<Texture>(path) is { } texture ? Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f) : null;
-
-    /// <summary>Puts the ten areas under a canvas rectangle.</summary>
-    public static void Build(RectTransform parent)
+    /// <summary>
+    /// Puts the ten controls under a pad object that fills the canvas rectangle, then the pad itself (made after
+    /// its controls, so each has taken its designed place before the pad applies the player's layout).
+    /// </summary>
+    public static GamePad Build(RectTransform parent)
     {
+        var root = RectTransform.Create("GamePad", parent);
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        // The editor's backdrop lies under the controls: the pad's first child.
+        var backdrop = RectTransform.Create("GamePadBackground", root);
+        backdrop.AnchorMin = Vector2.Zero;
+        backdrop.AnchorMax = Vector2.One;
+        backdrop.SizeDelta = Vector2.Zero;
+        backdrop.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f, 0.55f);
+        backdrop.GameObject.SetActive(false);
+
+        var controls = new List<MyTouchObject>(Buttons.Length);
         foreach (var (touchName, keyName, picture, anchor, offset) in Buttons)
         {
-            var rect = RectTransform.Create(touchName, parent);
+            var rect = RectTransform.Create(touchName, root);
             rect.AnchorMin = anchor;
             rect.AnchorMax = anchor;
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
             rect.AnchoredPosition = offset;
             var image = rect.GameObject.AddComponent<Image>();
-            image.Color = new Color(1f, 1f, 1f, Opacity);
+            var up = Picture("ui/pad_" + picture + "_up");
+            var down = Picture("ui/pad_" + picture + "_down") ?? up;
+            image.Sprite = up;
             var button = rect.GameObject.AddComponent<MyTouchButton>();
-            button.upImage = Picture("ui/pad_" + picture + "_up");
-            button.downImage = Picture("ui/pad_" + picture + "_down");
+            button.upImage = up;
+            button.downImage = down;
             button.upColor = new Color(1f, 1f, 1f, Opacity);
             button.downColor = Color.White;
-            // The run and drop buttons follow a sliding finger, so sliding from left to right turns round at once.
-            button.IsEnterMode = touchName is "Left" or "Right" or "Down";
+            button.SetColor(button.upColor);
             button.TouchName = touchName;
             button.KeyAxesName = keyName;
-            if (button.upImage is not null) image.Sprite = button.upImage;
+            controls.Add(button);
         }
+
+        var pad = root.GameObject.AddComponent<GamePad>();
+        pad._Group = group;
+        pad._Buttons.AddRange(controls);
+        pad.Left = Find(controls, TouchName.Left);
+        pad.Right = Find(controls, TouchName.Right);
+        pad.Down = Find(controls, TouchName.Down);
+        pad.Jump = Find(controls, TouchName.Jump);
+        pad.Attack = Find(controls, TouchName.Attack);
+        pad.Bomb = Find(controls, TouchName.Bomb);
+        pad.Familiar = Find(controls, TouchName.SP);
+        pad.Menu = Find(controls, TouchName.Menu);
+        pad.Retry = Find(controls, TouchName.Retry);
+        pad.Home = Find(controls, TouchName.Home);
+        return pad;
     }
+
+    static Sprite? Picture(string path) =>
+        Resources.Load<Texture>(path) is { } texture ? Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f) : null;
+
+    static MyTouchButton? Find(List<MyTouchObject> controls, string touchName)
+    {
+        foreach (var c in controls)
+            if (c.TouchName == touchName) return c as MyTouchButton;
+        return null;
+    }
+
+    /// <summary>The name the editor shows for a control.</summary>
+    public static string Caption(string touchName) => touchName switch
+    {
+        TouchName.Left => "左",
+        TouchName.Right => "右",
+        TouchName.Down => "下",
+        TouchName.Jump => "ジャンプ",
+        TouchName.Attack => "パンチ",
+        TouchName.Bomb => "ボム",
+        TouchName.SP => "スペシャル",
+        TouchName.Menu => "メニュー",
+        TouchName.Retry => "リトライ",
+        TouchName.Home => "ホーム",
+        _ => touchName,
+    };
 }

@@ -16,4 +16,13 @@ public sealed class SEAssetList : ListAsset<SEAsset>
     {
         foreach (var e in Param) _ = e?.SE;
     }
+
+    /// <summary>
+    /// Waits for the background decodes of every clip (or does the ones not begun yet), so a sound first played in
+    /// the middle of play never decodes on the frame.
+    /// </summary>
+    public void FinishDecoding()
+    {
+        foreach (var e in Param) _ = e?.SE?.LengthFrames;
+    }
 }

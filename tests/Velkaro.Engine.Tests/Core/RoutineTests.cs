@@ -35,6 +35,38 @@ public class RoutineTests
         Assert.True(r.IsDone);
     }
 
+    [Fact]
+    public void A_routine_run_without_a_handle_steps_alike_and_its_reused_record_starts_clean()
+    {
+        host.RunRoutine(Seconds(new WaitSeconds(0.25)));
+        for (int i = 0; i < 4; i++) world.Tick(0.1f);
+        Assert.Equal(new[] { "start@0", "after@3" }, log);
+
+        // The finished record serves the next run: it must not keep the old wait, deadline or steps.
+        log.Clear();
+        host.RunRoutine(Frames());
+        Assert.Equal(new[] { "a@4" }, log);
+        world.Tick(0.1f);
+        world.Tick(0.1f);
+        Assert.Equal(new[] { "a@4", "b@5", "c@6" }, log);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_stops_with_its_object_and_one_on_an_inactive_object_never_starts()
+    {
+        host.RunRoutine(Seconds(new WaitSeconds(0.25)));
+        host.GameObject.SetActive(false);
+        for (int i = 0; i < 4; i++) world.Tick(0.1f);
+        Assert.Equal(new[] { "start@0" }, log);
+
+        host.RunRoutine(Frames());
+        host.GameObject.SetActive(true);
+        world.Tick(0.1f);
+        Assert.Equal(new[] { "start@0" }, log);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
     IEnumerator Seconds(WaitSeconds wait)
     {
         Note("start");

@@ -168,19 +168,21 @@ public class PlayManagerTests
         Assert.Equal(calls, string.Join("|", records.Calls));
     }
 
-    sealed class LoadedAds : IAdNetwork
+    /// <summary>Every advert loads at once and an interstitial closes as soon as it shows; the banner is asked for as the title does.</summary>
+    static Velkaro.Game.Tests.Ads.ScriptedAdNetwork LoadedAds()
     {
-        public int Interstitials;
-        public bool IsBannerLoaded => true;
-        public bool IsInterstitialLoaded => true;
-        public void ShowInterstitial(Action closed) { Interstitials++; closed(); }
+        var network = new Velkaro.Game.Tests.Ads.ScriptedAdNetwork { CloseAtOnce = true };
+        var ads = MyAds.Live!;
+        ads.Use(network);
+        ads.RequestBanner(AdSize.MediumRectangle, AdPosition.Top, false);
+        return network;
     }
 
     [Fact]
     public void Retry_never_shows_the_banner_and_the_next_stage_does()
     {
         using var w = new PlayWorld();
-        MyAds.Live!.Network = new LoadedAds();
+        LoadedAds();
         w.StartArena(Arena.Room().Start(5, 1));
         // A second stage after the arena, so there is a next one.
         var catalogue = StageCatalogue.Current;
@@ -194,6 +196,10 @@ public class PlayManagerTests
         w.Manager.NextStage();
         w.Seconds(1);
         Assert.Equal(banners + 1, w.Events.Count(e => e.Kind == "banner" && e.Detail == "show"));
+        // The break waits for the player; closing it leads on into the stage.
+        Assert.Equal(0, w.Manager.BannerShowCount2);
+        Banner.Live!.OnClose();
+        w.Seconds(1);
         Assert.Equal(1, w.Manager.BannerShowCount2);
         Assert.Equal(1, w.Manager.StageID);
     }
@@ -205,9 +211,8 @@ public class PlayManagerTests
     public void Going_home_shows_an_interstitial_only_after_a_clear_and_enough_banners(bool clear, int banners, int expected)
     {
         using var w = new PlayWorld();
-        var ads = new LoadedAds();
         w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
-        MyAds.Live!.Network = ads;
+        var ads = LoadedAds();
         w.Manager.BannerShowCount2 = banners;
         w.Manager.ToHome(clear);
         w.Seconds(1);

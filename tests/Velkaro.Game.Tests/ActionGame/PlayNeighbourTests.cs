@@ -48,13 +48,14 @@ public class PlayNeighbourTests : GameTest
     }
 
     [Fact]
-    public void The_advert_break_with_nothing_to_show_ends_at_once()
+    public void The_advert_break_waits_for_its_close_button_and_ends_once_however_often_it_is_pressed()
     {
         var banner = new GameObject("Banner").AddComponent<Banner>();
         int ended = 0;
         banner.Show(() => ended++);
-        Assert.Equal(1, ended);
-        banner.Close();                               // the end runs once only
+        Assert.Equal(0, ended);
+        banner.OnClose();
+        banner.OnClose();                             // the end runs once only
         Assert.Equal(1, ended);
     }
 }

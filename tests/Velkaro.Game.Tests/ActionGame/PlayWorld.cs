@@ -29,8 +29,10 @@ sealed class PlayWorld : IDisposable
     /// <param name="title">open on the title as a run with no arguments does; without it the title stays out of the way, as when starting straight into a stage</param>
     /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
     /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
+    /// <param name="adverts">the house adverts on; off, every place that would show one goes on as when none has loaded</param>
+    /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
-        ReplayPlayback? playback = null, Action<string>? beforeBoot = null)
+        ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false)
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -38,6 +40,8 @@ sealed class PlayWorld : IDisposable
         Directory.CreateDirectory(folder);
         previousSettings = BuildSettings.Current;
         SaveData.ForgetInstance();
+        // The configuration is read from this run's folder at start, as the game does on a fresh machine.
+        ConfigData.ForgetInstance();
         previousToConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += CollectLog;
@@ -57,7 +61,7 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
-        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true };
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true, AdsEnabled = adverts };
         if (appVersion is not null) settings.AppVersion = appVersion;
         BuildSettings.Current = settings;
         if (seed is not null)
@@ -67,12 +71,21 @@ sealed class PlayWorld : IDisposable
             else SaveData.WriteAuto();
         }
         beforeBoot?.Invoke(folder);
+        if (prepare is not null)
+        {
+            prepare(folder);
+            ConfigData.ForgetInstance();
+            SaveData.ForgetInstance();
+        }
         GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback });
         if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 
     public InputSystem Input => InputFrameSystem.Of(World);
+
+    /// <summary>The data folder of this run (saves and the configuration).</summary>
+    public string Folder => folder;
     public GameManager Manager => GameManager.Live!;
     public Player Heroine => Player.Live!;
 
@@ -173,6 +186,7 @@ sealed class PlayWorld : IDisposable
         Log.ToConsole = previousToConsole;
         BuildSettings.Current = previousSettings;
         SaveData.ForgetInstance();
+        ConfigData.ForgetInstance();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

@@ -140,4 +140,25 @@ public class WholePlayTests
             Assert.Equal(first, 3008.GetClearTime(), 3);
         }
     }
+
+    [Fact]
+    public void The_first_clear_of_a_groups_last_stage_leads_home_through_a_house_interstitial()
+    {
+        using var w = new PlayWorld(1008, ScriptFor("001008"), adverts: true);
+        Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 120), w.Story());
+        Assert.Equal(PlayResult.BannerCountAfterGroupEnd, w.Manager.BannerShowCount2);
+        var house = HouseAdNetwork.Of(w.World)!;
+        Assert.True(MyAds.Live!.CanShowInterstitial());
+        w.Seconds(2);
+        Result.Live!.OnTitle();
+        Assert.True(w.RunUntil(() => house.FullScreen is not null, 120), w.Story());
+        Assert.False(w.Saw("stageselect"));                      // the stage select waits for the advert
+        Assert.False(house.PressClose());                        // not before its count-down
+        w.Seconds(HouseAdNetwork.InterstitialCountdown);
+        Assert.True(house.PressClose());
+        w.Frame(30);
+        Assert.True(w.Saw("stageselect"), w.Story());
+        Assert.Equal(1, w.Events.Count(e => e.Kind == "stageselect"));
+        Assert.Equal(0, w.Manager.BannerShowCount2);
+    }
 }

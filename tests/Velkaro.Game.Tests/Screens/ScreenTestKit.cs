@@ -20,7 +20,7 @@ sealed class PlayProbe : IDisposable
         this.stage = stage;
         ScreensBuilder.BuildFade();
         new GameObject("StageSelect").AddComponent<StageSelect>();
-        new GameObject("MyAds").AddComponent<MyAds>().Network = new LoadedAdNetwork();
+        new GameObject("MyAds").AddComponent<MyAds>().Use(new Velkaro.Game.Tests.Ads.ScriptedAdNetwork { CloseAtOnce = true });
         Manager = new GameObject("GameManager").AddComponent<GameManager>();
         Manager.StageID = stage;
         // Enough banners since the last interstitial: a way home after a clear shows one.
@@ -67,12 +67,6 @@ sealed class PlayProbe : IDisposable
         Log.Written -= NoteLog;
     }
 
-    sealed class LoadedAdNetwork : IAdNetwork
-    {
-        public bool IsBannerLoaded => true;
-        public bool IsInterstitialLoaded => true;
-        public void ShowInterstitial(Action closed) => closed();
-    }
 }
 
 /// <summary>A picker that hands out the indexes it is given, in turn.</summary>

@@ -229,4 +229,20 @@ public class StageSelectTests
         Assert.True(r.YMin >= v.YMin - 0.5f && r.YMax <= v.YMax + 0.5f, $"entry at {r.YMin}..{r.YMax}, list shows {v.YMin}..{v.YMax}");
         Assert.True(scroll.VerticalNormalizedPosition > 0.9f);
     }
+
+    [Fact]
+    public void The_ranking_button_of_a_cleared_group_sends_its_total_and_opens_its_board()
+    {
+        using var w = new PlayWorld(seed: Progress(2), title: true);
+        w.Settle();
+        w.OpenSelect();
+        var tab = ShownTabs(StageSelect.Live!)[1];
+        Assert.True(tab.RankingButton!.GameObject.ActiveSelf);
+        w.Tap(tab.RankingButton);
+        Assert.True(w.Saw("overlay", OverlayText.Loading));
+        Assert.True(w.RunUntil(() => w.Saw("overlay", "hide") && w.Events.FindLastIndex(e => e.Kind == "overlay") > w.Events.FindIndex(e => e.Detail == OverlayText.Loading), 60 * 15), w.Story());
+        Assert.Contains(w.Events, e => e.Kind == "ranking" && e.Detail.StartsWith("upload", StringComparison.Ordinal));
+        Assert.Contains(w.Events, e => e.Kind == "ranking" && e.Detail.StartsWith("show", StringComparison.Ordinal));
+        Assert.False(OverlayText.Live!.IsShown);
+    }
 }

@@ -123,7 +123,8 @@ public class SearchTests
         Assert.False(dialog.IsOpen);
         Assert.False(sign.IsSaveHint);
 
-        ads.Network = new ReadyAdvert();
+        // An interstitial is ready (and no rewarded video): it stands in for the video and earns the hint.
+        ads.Use(new Velkaro.Game.Tests.Ads.ScriptedAdNetwork { HasRewardedVideo = false, CloseAtOnce = true });
         player.Hint();
         dialog.OnButton(0);
         Assert.False(dialog.IsOpen);
@@ -139,12 +140,6 @@ public class SearchTests
         Assert.Equal(hints + 1, kit.Kinds("hint").Count());
     }
 
-    sealed class ReadyAdvert : IAdNetwork
-    {
-        public bool IsBannerLoaded => false;
-        public bool IsInterstitialLoaded => true;
-        public void ShowInterstitial(Action closed) => closed();
-    }
 
     [Fact]
     public void Field_objects_register_once_and_all_but_the_player_are_npcs_until_destroyed()

@@ -142,11 +142,13 @@ public class FlowBehaviourTests : SaveFolderTest
           { "name": "Yes" }, { "name": "No" } ] }
         """);
         Frame();
-        dialog.OnButton(3);   // no such button: ignored
+        // The dialog's owner hears the pressed button's place in the row.
+        dialog._DialogDelegate!(3);   // no such button: ignored
         Assert.Equal("Ask", m.CurrentState!.Name);
-        dialog.OnButton(1);
+        var answer = dialog._DialogDelegate!;
+        answer(1);
         Assert.Equal("No", m.CurrentState!.Name);
-        dialog.OnButton(0);   // an answer to a dialog this state no longer shows
+        answer(0);            // an answer to a dialog this state no longer shows
         Assert.Equal("No", m.CurrentState!.Name);
     }
 

@@ -1,0 +1,35 @@
+namespace Velkaro;
+
+/// <summary>
+/// One of the game's own adverts: a picture from content, or a short animated panel (a strip of frames side by
+/// side in one picture), with the feature of the game it shows.
+/// </summary>
+public sealed class HouseAdvert
+{
+    public string Name { get; set; } = "";
+    /// <summary>Resource path of the picture ("ui/ad_rectangle").</summary>
+    public string Picture { get; set; } = "";
+    /// <summary>Frames side by side in the picture; 1 for a still.</summary>
+    public int Frames { get; set; } = 1;
+    /// <summary>Seconds each frame shows.</summary>
+    public float FrameSeconds { get; set; } = 0.25f;
+    /// <summary>What the advert is for (the journal and the log name it).</summary>
+    public string Feature { get; set; } = "";
+
+    /// <summary>The frame to show after <paramref name="seconds"/> of showing; a panel loops.</summary>
+    public int FrameAt(double seconds)
+    {
+        if (Frames <= 1 || !(FrameSeconds > 0)) return 0;
+        return (int)(seconds / FrameSeconds) % Frames;
+    }
+}
+
+/// <summary>The house network's adverts by kind, read from content/ads/house_ads.json.</summary>
+public sealed class HouseAdCatalogue
+{
+    public const string Path = "ads/house_ads";
+
+    public List<HouseAdvert> Banner { get; set; } = new();
+    public List<HouseAdvert> Interstitial { get; set; } = new();
+    public List<HouseAdvert> Rewarded { get; set; } = new();
+}
