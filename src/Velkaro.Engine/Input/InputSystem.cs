@@ -157,6 +157,15 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key) => IsKey(key) && keys.WentDown((int)key);
     public bool GetKeyUp(Key key) => IsKey(key) && keys.WentUp((int)key);
 
+    /// <summary>True on the frame the button went down on any pad (a screen waiting for a button to bind).</summary>
+    public bool GetPadButtonDown(PadButton button)
+    {
+        if ((uint)button >= (uint)PadButtonCount) return false;
+        for (int p = 0; p < MaxPads; p++)
+            if (padButtons.WentDown(p * PadButtonCount + (int)button)) return true;
+        return false;
+    }
+
     // ---- pointer and touches
 
     /// <summary>The primary pointer (left mouse button or first finger) went down this frame.</summary>

@@ -22,6 +22,12 @@ public sealed class Title : SingletonComponent<Title>
     public const string UpdateTitle = "お知らせ";
     public const string UpdateMessage = "新しいバージョンがあります。\nアプリを更新してください。";
     public const double MusicDelay = 7.0 / 3.0;
+    public const string ControlsNoticeTitle = "操作設定について";
+    public const string QuitTitle = "ゲームの終了";
+    public const string QuitMessage = "ゲームを終了しますか？";
+    public const string QuitYes = "はい";
+    public const string QuitNo = "いいえ";
+    static readonly string[] quitButtons = { QuitYes, QuitNo };
     static readonly string[] noButtons = Array.Empty<string>();
 
     public StageSelect? _StageSelect;
@@ -37,6 +43,8 @@ public sealed class Title : SingletonComponent<Title>
     Canvas? canvas;
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
     bool leaving;
+    bool askingQuit;
+    long dialogSeenFrame = -10;
 
     protected override void OnAwake()
     {
@@ -158,11 +166,44 @@ public sealed class Title : SingletonComponent<Title>
         PlayEvents.Record("title", "panel");
         StartRoutine(PlayStartSound());
         string? problem = SaveProblemNotice.TakeCurrent();
+        string? controls = PlayerControlsFile.TakeLoadProblem(BuildSettings.Current.DataFolder);
         if (problem is not null)
         {
+            if (controls is not null) problem += "\n" + controls;
             Dialog.Instance?.ShowOK(SaveProblemNotice.Title, problem, _ => Dialog.Live?.Hide());
             PlayEvents.Record("title", "save notice");
         }
+        else if (controls is not null)
+        {
+            Dialog.Instance?.ShowOK(ControlsNoticeTitle, controls, _ => Dialog.Live?.Hide());
+            PlayEvents.Record("title", "controls notice");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Dialog.Live is { IsShown: true })
+        {
+            dialogSeenFrame = Time.FrameCount;
+            return;
+        }
+        // The Cancel that closed a notice in this or the last frame is not a wish to quit.
+        if (State != Phase.Ready || leaving || askingQuit || Time.FrameCount - dialogSeenFrame <= 1 || OwnCanvas is not { Enabled: true }) return;
+        if (Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) AskQuit();
+    }
+
+    /// <summary>Cancel on the title: a question whose yes ends the game and whose no leaves the title as it was.</summary>
+    public void AskQuit()
+    {
+        if (Dialog.Live is not { } dialog) return;
+        askingQuit = true;
+        PlayEvents.Record("title", "quit question");
+        dialog.Show(QuitTitle, QuitMessage, quitButtons, answer =>
+        {
+            askingQuit = false;
+            Dialog.Live?.Hide();
+            if (answer == 0) Velkaro.Engine.Platform.SystemServices.Quit();
+        });
     }
 
     public IEnumerator PlayStartSound()

@@ -21,6 +21,7 @@ public static partial class ScreensBuilder
     public const string CreditCaption = "クレジット";
     public const string OtherAppCaption = "ほかのアプリ";
     public const string MenuCaption = "メニュー";
+    public const string ControlsCaption = "操作設定";
 
     public static readonly Vector2 TabSize = new(220, 96);
     public static readonly Vector2 EntrySize = new(350, 96);
@@ -164,19 +165,20 @@ public static partial class ScreensBuilder
     {
         var root = UiParts.ScreenCanvas("StageSelectMenuCanvas", MenuSortOrder);
         var backdrop = UiParts.Backdrop(root.Transform, 0.45f);
-        var panel = UiParts.Panel("StageSelectMenu", root.Transform, Vector2.Zero, new Vector2(560, 600));
+        var panel = UiParts.Panel("StageSelectMenu", root.Transform, Vector2.Zero, new Vector2(560, 680));
         var menu = panel.GameObject.AddComponent<StageSelectMenu>();
         menu._Backdrop = backdrop.GameObject;
         var t = panel.Transform;
-        UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 245), new Vector2(480, 56));
-        var size = new Vector2(440, 62);
-        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 170), size, menu.OnSupportMail).IsDefaultFocus = true;
-        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 98), size, menu.OnPrivacyPolicy);
-        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 26), size, menu.OnReview);
-        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -46), size, () => ChangeLog.Instance?.Show());
-        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -118), size, () => Credit.Instance?.Show());
-        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -190), size, () => OtherApp.Instance?.Show());
-        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -262), new Vector2(240, 56), menu.Hide).IsCancel = true;
+        UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 290), new Vector2(480, 56));
+        var size = new Vector2(440, 60);
+        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 218), size, menu.OnSupportMail).IsDefaultFocus = true;
+        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 148), size, menu.OnPrivacyPolicy);
+        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 78), size, menu.OnReview);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, 8), size, () => ControlsScreen.Instance?.Show());
+        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -62), size, () => ChangeLog.Instance?.Show());
+        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -132), size, () => Credit.Instance?.Show());
+        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -202), size, () => OtherApp.Instance?.Show());
+        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -282), new Vector2(240, 56), menu.Hide).IsCancel = true;
         backdrop.GameObject.SetActive(false);
 
         var changeLog = InfoWindow<ChangeLog>("ChangeLog", ChangeLogCaption, out var clPanel);

@@ -30,11 +30,19 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     /// <summary>The control the focus is on, if any.</summary>
     public IFocusable? Current => current;
 
+    /// <summary>While set (the controls screen waits for a key to bind), no key moves the focus or presses anything.</summary>
+    public bool Suspended { get; set; }
+
     protected override void Update()
     {
         var registry = FocusRegistry.Current;
         var input = InputFrameSystem.Of(World.Current);
         var direction = Direction(input);
+        if (Suspended)
+        {
+            Swallow(direction);
+            return;
+        }
         int top = TopLayer(registry);
         if (top == int.MinValue)
         {
