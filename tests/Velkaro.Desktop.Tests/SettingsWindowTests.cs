@@ -33,8 +33,8 @@ public class SettingsWindowTests
         {
             events.Add(new { frame = f, press = "Fire4" });
             events.Add(new { frame = f + 3, release = "Fire4" });
-            events.Add(new { frame = f + 8, pointer = "down", id = 0, x = 640, y = 305 });
-            events.Add(new { frame = f + 11, pointer = "up", id = 0, x = 640, y = 305 });
+            events.Add(new { frame = f + 8, pointer = "down", id = 0, x = 640, y = 265 });
+            events.Add(new { frame = f + 11, pointer = "up", id = 0, x = 640, y = 265 });
             events.Add(new { frame = f + 18, pointer = "down", id = 0, x = 640, y = 510 });
             events.Add(new { frame = f + 21, pointer = "up", id = 0, x = 640, y = 510 });
         }

@@ -103,6 +103,8 @@ public sealed class Config : SingletonComponent<Config>
         // Cancel closes the menu; where the keyboard focus runs the screens, it presses the menu's close button
         // instead (and the view and sound windows' own close buttons while they are up).
         if (KeyboardFocus.Live is not null || IsEnd || Window is not { ActiveSelf: true }) return;
+        // The controls screen opened from the menu takes Cancel for itself.
+        if (ControlsScreen.Live is { IsShown: true }) return;
         if (Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) OnClose();
     }
 }

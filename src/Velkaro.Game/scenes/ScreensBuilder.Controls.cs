@@ -7,7 +7,7 @@ namespace Velkaro.ActionGame;
 public static partial class ScreensBuilder
 {
     /// <summary>Over the menus that open it (the stage select's, the in-play one), under the dialogs.</summary>
-    public const int ControlsSortOrder = 120;
+    public const int ControlsSortOrder = SettingsSortOrder + 10;
 
     static readonly Vector2 ControlsRowSize = new(1080, 54);
 

@@ -24,27 +24,28 @@ public static partial class ScreensBuilder
     /// <summary>The settings screens sit over the play and its windows, under the dialogs.</summary>
     public const int SettingsSortOrder = 120;
 
-    /// <summary>The in-play menu: back to the game, the pad layout, the view and the sound.</summary>
+    /// <summary>The in-play menu: back to the game, the pad layout, the view, the sound, the controls and the ghost.</summary>
     public static Config BuildInPlayMenu()
     {
         var root = UiParts.ScreenCanvas("Config", SettingsSortOrder);
         var config = root.GameObject.AddComponent<Config>();
         var window = UiParts.Fill("Window", root.Transform);
         UiParts.Backdrop(window.Transform, 0.5f);
-        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 550));
+        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 630));
         var t = panel.Transform;
-        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 215), new Vector2(440, 60));
+        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 255), new Vector2(440, 60));
         var size = new Vector2(400, 66);
-        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 135), size, config.OnClose).IsDefaultFocus = true;
-        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 55), size, config.OnButtonConfig);
-        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, -25), size, config.OnGameViewConfig);
-        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -105), size, config.OnSoundConfig);
+        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 175), size, config.OnClose).IsDefaultFocus = true;
+        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 95), size, config.OnButtonConfig);
+        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, 15), size, config.OnGameViewConfig);
+        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -65), size, config.OnSoundConfig);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, -145), size, () => ControlsScreen.Instance?.Show());
         GhostSwitch? ghostSwitch = null;
-        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -185), size, () => ghostSwitch?.OnClick());
+        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -225), size, () => ghostSwitch?.OnClick());
         ghostSwitch = ghost.GameObject.AddComponent<GhostSwitch>();
         ghostSwitch.Caption = ghost.GetComponentInChildren<Label>();
         // Escape both opens and closes the menu; the menu keeps the key of the frame it opened from closing it.
-        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 230), new Vector2(70, 60), config.OnClose);
+        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 270), new Vector2(70, 60), config.OnClose);
         close.IsCancel = true;
         config.Window = window.GameObject;
         return config;

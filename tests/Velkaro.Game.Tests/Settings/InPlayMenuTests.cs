@@ -172,4 +172,22 @@ public class InPlayMenuTests
         button.OnClick();
         Assert.Equal((true, GhostSwitch.OnCaption), (Ghost.GhostEnabled, caption.Text));
     }
+
+    [Fact]
+    public void The_menus_controls_button_opens_the_controls_screen_over_it()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        var menu = Config.Live!;
+        menu.Show();
+        w.Frame(2);
+        MyButton? controls = null;
+        foreach (var b in menu.GetComponentsInChildren<MyButton>(includeInactive: true))
+            if (b.GameObject.Name == "Controls") controls = b;
+        Assert.NotNull(controls);
+        controls!.OnClick.Invoke();
+        w.Frame(2);
+        Assert.True(ControlsScreen.Live is { IsShown: true }, w.Story());
+        Assert.False(menu.IsEnd);
+    }
 }
