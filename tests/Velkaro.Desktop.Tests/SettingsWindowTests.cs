@@ -120,9 +120,7 @@ public class SettingsWindowTests
         start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
         using var p = Process.Start(start)!;
         var errorsRead = p.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try { await p.WaitForExitAsync(limit.Token); }
-        catch (OperationCanceledException) { Assert.Fail("the window did not close by itself"); }
+        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
         string errors = await errorsRead;
         Assert.True(p.ExitCode == 0, errors);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));

@@ -82,6 +82,14 @@ internal static class VelkaroProcess
         return dir;
     }
 
+    /// <summary>Waits for a window script to end; one that runs past the limit is ended with its game and display.</summary>
+    public static bool EndsWithin(Process script, int milliseconds)
+    {
+        if (script.WaitForExit(milliseconds)) return true;
+        script.Kill(entireProcessTree: true);
+        return false;
+    }
+
     public static string TempFolder()
     {
         var dir = Path.Combine(RunFolder, Guid.NewGuid().ToString("N"));

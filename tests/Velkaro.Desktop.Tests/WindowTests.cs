@@ -89,7 +89,7 @@ public class WindowTests
         VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
         Assert.True(p.ExitCode == 0, await errors);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
@@ -114,7 +114,7 @@ public class WindowClickTests
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
         Assert.True(p.ExitCode == 0, await errors + await output);
         var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Equal("until", r.EndedBy);
@@ -142,7 +142,7 @@ public class WindowSignalTests
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the window test did not end");
+        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window test did not end");
         Assert.True(p.ExitCode == 0, await errors + await output);
         // The way out ran: pending saves were finished (the journal's last word) and the window's place kept.
         var r = HeadlessReport.FromJson(File.ReadAllText(report));

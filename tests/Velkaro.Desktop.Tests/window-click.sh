@@ -4,15 +4,7 @@
 set -u
 program=$1 x=$2 y=$3 until=$4 report=$5 data=$6
 shift 6
-# Xvfb picks a free display itself and writes its number once it listens, so runs side by side never share one.
-dfile=$(mktemp)
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$dfile" >/dev/null 2>&1 &
-xpid=$!
-trap 'kill $xpid 2>/dev/null' EXIT
-for i in $(seq 100); do [ -s "$dfile" ] && break; sleep 0.05; done
-display=":$(head -n 1 "$dfile")"; rm -f "$dfile"
-export DISPLAY=$display
-for i in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+. "$(dirname "$0")/private-display.sh"
 dotnet "$program" --frames 20000 --until "$until" --report "$report" --data-dir "$data" "$@" &
 game=$!
 win=$(timeout 30 xdotool search --sync --name '^Velkaro$' | head -n 1)

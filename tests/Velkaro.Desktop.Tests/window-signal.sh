@@ -3,15 +3,7 @@
 # a terminal's Ctrl+C or a polite kill does. Usage: window-signal.sh PROGRAM SIGNAL REPORT DATA_DIR
 set -u
 program=$1 signal=$2 report=$3 data=$4
-# Xvfb picks a free display itself and writes its number once it listens, so runs side by side never share one.
-dfile=$(mktemp)
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$dfile" >/dev/null 2>&1 &
-xpid=$!
-trap 'kill $xpid 2>/dev/null' EXIT
-for i in $(seq 100); do [ -s "$dfile" ] && break; sleep 0.05; done
-display=":$(head -n 1 "$dfile")"; rm -f "$dfile"
-export DISPLAY=$display
-for i in $(seq 50); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
+. "$(dirname "$0")/private-display.sh"
 # With job control on, the game is not started with Ctrl+C ignored, as background jobs of a script otherwise are.
 set -m
 dotnet "$program" --scene RenderCheck --report "$report" --data-dir "$data" &
