@@ -109,21 +109,10 @@ public class SettingsWindowTests
     }
 
     [Fact]
-    public async Task A_click_on_the_close_button_closes_the_interstitial_once_its_count_down_is_over()
+    public void A_click_on_the_close_button_closes_the_interstitial_once_its_count_down_is_over()
     {
-        string dir = VelkaroProcess.TempFolder();
-        string report = Path.Combine(dir, "r.json");
-        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-click.sh"));
-        foreach (var a in new[] { VelkaroProcess.Program, "1228", "52", "interstitial:closed", report, dir, "--scene", "AdvertCheck" })
-            start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
-        using var p = Process.Start(start)!;
-        var errorsRead = p.StandardError.ReadToEndAsync();
-        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
-        string errors = await errorsRead;
-        Assert.True(p.ExitCode == 0, errors);
-        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        var r = VelkaroProcess.RunWindowScript("window-click.sh", VelkaroProcess.TempFolder(), "1228", "52", "interstitial:closed",
+            VelkaroProcess.ReportArg, VelkaroProcess.DataArg, "--scene", "AdvertCheck");
         var shown = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "show");
         var closed = r.Events.First(e => e.Kind == "interstitial" && e.Detail == "closed");
         // Clicks came every half second from the start: the first ones fell in the count-down and did nothing.

@@ -1,3 +1,4 @@
+using Velkaro.Desktop.Headless;
 using System.Diagnostics;
 
 namespace Velkaro.Desktop.Tests;
@@ -80,6 +81,30 @@ internal static class VelkaroProcess
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         };
         return dir;
+    }
+
+    /// <summary>Stand in a window script's arguments for the path of the run's report and for its data folder.</summary>
+    public const string ReportArg = "REPORT", DataArg = "DATA";
+
+    /// <summary>
+    /// Runs one of the scripts beside these tests that drive the real window on a private display (the program
+    /// first, then <paramref name="args"/>), checks it ended well, and reads the run's report.
+    /// </summary>
+    public static HeadlessReport RunWindowScript(string script, string dataDir, params string[] args)
+    {
+        string report = Path.Combine(dataDir, "r.json");
+        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(RepoRoot, "tests", "Velkaro.Desktop.Tests", script));
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a == ReportArg ? report : a == DataArg ? dataDir : a);
+        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
+        Keep(start, new[] { "--data-dir", dataDir });
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(EndsWithin(p, 120_000), $"{script} did not end by itself");
+        Assert.True(p.ExitCode == 0, errors.Result + output.Result);
+        return HeadlessReport.FromJson(File.ReadAllText(report));
     }
 
     /// <summary>Waits for a window script to end; one that runs past the limit is ended with its game and display.</summary>

@@ -75,23 +75,9 @@ public class WindowTests
     }
 
     [Fact]
-    public async Task A_key_pressed_in_the_window_reaches_the_game()
+    public void A_key_pressed_in_the_window_reaches_the_game()
     {
-        string dir = VelkaroProcess.TempFolder();
-        string report = Path.Combine(dir, "r.json");
-        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-key.sh"));
-        start.ArgumentList.Add(VelkaroProcess.Program);
-        start.ArgumentList.Add("space");
-        start.ArgumentList.Add(report);
-        start.ArgumentList.Add(dir);
-        start.Environment["ALSOFT_CONF"] = NoSoundCard["ALSOFT_CONF"];
-        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
-        Assert.True(p.ExitCode == 0, await errors);
-        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        var r = VelkaroProcess.RunWindowScript("window-key.sh", VelkaroProcess.TempFolder(), "space", VelkaroProcess.ReportArg, VelkaroProcess.DataArg);
         Assert.Contains(r.Events, e => e.Kind == "button-down" && e.Detail == "Jump");
         Assert.Contains(r.Events, e => e.Kind == "button-up" && e.Detail == "Jump");
     }
@@ -100,23 +86,9 @@ public class WindowTests
 public class WindowClickTests
 {
     [Fact]
-    public async Task A_click_whose_press_and_release_fall_in_one_frame_still_clicks()
+    public void A_click_whose_press_and_release_fall_in_one_frame_still_clicks()
     {
-        string dir = VelkaroProcess.TempFolder();
-        string report = Path.Combine(dir, "r.json");
-        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-quick-click.sh"));
-        start.ArgumentList.Add(VelkaroProcess.Program);
-        start.ArgumentList.Add(report);
-        start.ArgumentList.Add(dir);
-        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
-        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window did not close by itself");
-        Assert.True(p.ExitCode == 0, await errors + await output);
-        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        var r = VelkaroProcess.RunWindowScript("window-quick-click.sh", VelkaroProcess.TempFolder(), VelkaroProcess.ReportArg, VelkaroProcess.DataArg);
         Assert.Equal("until", r.EndedBy);
         Assert.Contains(r.Events, e => e.Kind == "click" && e.Detail == ClickCheckScene.Name);
     }
@@ -127,25 +99,11 @@ public class WindowSignalTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public async Task A_signal_from_the_terminal_closes_the_window_the_way_its_close_button_does(string signal)
+    public void A_signal_from_the_terminal_closes_the_window_the_way_its_close_button_does(string signal)
     {
         string dir = VelkaroProcess.TempFolder();
-        string report = Path.Combine(dir, "r.json");
-        var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(VelkaroProcess.RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-signal.sh"));
-        start.ArgumentList.Add(VelkaroProcess.Program);
-        start.ArgumentList.Add(signal);
-        start.ArgumentList.Add(report);
-        start.ArgumentList.Add(dir);
-        start.Environment["ALSOFT_CONF"] = WindowTests.NoSoundConf;
-        VelkaroProcess.Keep(start, new[] { "--data-dir", dir });
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(VelkaroProcess.EndsWithin(p, 120_000), "the window test did not end");
-        Assert.True(p.ExitCode == 0, await errors + await output);
+        var r = VelkaroProcess.RunWindowScript("window-signal.sh", dir, signal, VelkaroProcess.ReportArg, VelkaroProcess.DataArg);
         // The way out ran: pending saves were finished (the journal's last word) and the window's place kept.
-        var r = HeadlessReport.FromJson(File.ReadAllText(report));
         Assert.Equal("shutdown", r.Events[^1].Kind);
         Assert.True(File.Exists(Path.Combine(dir, "window.json")));
     }

@@ -94,10 +94,10 @@ public class StoreContractTests : OnlineTest
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void A_record_whose_stage_text_is_003000_lands_under_stage_3000(string store)
+    public async Task A_record_whose_stage_text_is_003000_lands_under_stage_3000(string store)
     {
         Use(store);
-        if (store == Server) TestServer.Put("Record", new { stage = "003000", score = 33.5 }).GetAwaiter().GetResult();
+        if (store == Server) await TestServer.Put("Record", new { stage = "003000", score = 33.5 });
         else
         {
             var obj = new StoreObject("Record");

@@ -24,28 +24,15 @@ public static partial class ScreensBuilder
         UiParts.Text("KeyHeader", t, ControlsScreen.KeyHeader, 24, new Vector2(10, 258), new Vector2(340, 34));
         UiParts.Text("PadHeader", t, ControlsScreen.PadHeader, 24, new Vector2(390, 258), new Vector2(340, 34));
 
-        var view = UiParts.Rect("List", t, new Vector2(0, 5), new Vector2(1120, 450));
-        var viewImage = view.GameObject.AddComponent<Image>();
-        viewImage.Color = Color.White.WithAlpha(0.01f);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = UiParts.Rect("Rows", view.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 450));
-        content.Pivot = new Vector2(0.5f, 1f);
-        var grid = content.GameObject.AddComponent<CellGrid>();
-        grid.Columns = 1;
-        grid.CellSize = ControlsRowSize;
-        grid.Spacing = new Vector2(0, 6);
-        grid.TopPadding = 8;
-        grid.FitHeight = true;
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var (_, grid) = UiParts.ScrollingGrid("List", t, new Vector2(0, 5), new Vector2(1120, 450),
+            1, ControlsRowSize, new Vector2(0, 6), 8);
+        var content = grid.Transform;
 
         var entries = PlayerControls.Entries;
         for (int i = 0; i < entries.Length; i++)
         {
             int entry = i;
-            var row = UiParts.Rect(entries[i].Name, content.Transform, Vector2.Zero, ControlsRowSize);
+            var row = UiParts.Rect(entries[i].Name, content, Vector2.Zero, ControlsRowSize);
             UiParts.Text("Label", row.Transform, entries[i].Label, 24, new Vector2(-360, 0), new Vector2(360, 50), TextAnchor.MiddleLeft);
             var key = UiParts.PushButton("Key", row.Transform, "", new Vector2(10, 0), new Vector2(340, 50), () => screen.OnChooseKey(entry), 22);
             var pad = UiParts.PushButton("Pad", row.Transform, "", new Vector2(390, 0), new Vector2(340, 50), () => screen.OnChoosePad(entry), 22);

@@ -58,29 +58,16 @@ public static partial class ScreensBuilder
         select.TabTemplate = new ObjectTemplate("StageSelectTab", () => BuildTab(select).GameObject);
         BuildTab(select).Transform.SetParent(tabs.Transform, false);
 
-        var view = UiParts.Rect("StageScroll", board.Transform, new Vector2(0, -60), new Vector2(1160, 470));
-        var viewImage = view.GameObject.AddComponent<Image>();
-        viewImage.Color = Color.White.WithAlpha(0.01f);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = UiParts.Rect("StageContent", view.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 470));
-        content.Pivot = new Vector2(0.5f, 1f);
-        var grid = content.GameObject.AddComponent<CellGrid>();
-        grid.Columns = 3;
-        grid.CellSize = EntrySize;
-        grid.Spacing = new Vector2(18, 16);
-        grid.TopPadding = 12;
-        grid.FitHeight = true;
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var (scroll, grid) = UiParts.ScrollingGrid("StageScroll", board.Transform, new Vector2(0, -60), new Vector2(1160, 470),
+            3, EntrySize, new Vector2(18, 16), 12);
+        var content = grid.Transform;
         select._StageScroll = scroll;
-        select._StageContent = content.Transform;
+        select._StageContent = content;
         select.StageTemplate = new ObjectTemplate("StageSelectItem", () => BuildEntry(select).GameObject);
         var first = BuildEntry(select);
         // The focus comes to the select on its first stage.
         first.MyButton!.IsDefaultFocus = true;
-        first.Transform.SetParent(content.Transform, false);
+        first.Transform.SetParent(content, false);
 
         var info = BuildStageInfo(select);
         select._StageInfo = info;

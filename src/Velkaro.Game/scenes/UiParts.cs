@@ -152,4 +152,30 @@ static class UiParts
         scaler.MatchWidthOrHeight = 0.5f;
         return scaler;
     }
+
+    /// <summary>
+    /// A list that scrolls up and down: a masked viewport of <paramref name="size"/> holding a grid of cells that
+    /// grows with what it holds (the content's top sits at the viewport's top). Returns the scroll and the grid.
+    /// </summary>
+    public static (ScrollRect Scroll, CellGrid Grid) ScrollingGrid(string name, Transform parent, Vector2 position, Vector2 size,
+        int columns, Vector2 cellSize, Vector2 spacing, float topPadding)
+    {
+        var view = Rect(name, parent, position, size);
+        // Nearly clear, but a picture, so the whole viewport takes drags.
+        view.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0.01f);
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Rect(name + "Content", view.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, size.Y));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var grid = content.GameObject.AddComponent<CellGrid>();
+        grid.Columns = columns;
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        grid.TopPadding = topPadding;
+        grid.FitHeight = true;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return (scroll, grid);
+    }
 }

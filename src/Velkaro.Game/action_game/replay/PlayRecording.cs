@@ -98,38 +98,26 @@ public sealed class PlayRecording
         EventCount = 0;
     }
 
-    public void AddFrame(float seconds)
-    {
-        if (FrameRuns > 0 && FrameRunTime[FrameRuns - 1] == seconds && FrameRunLength[FrameRuns - 1] < int.MaxValue)
-        {
-            FrameRunLength[FrameRuns - 1]++;
-            return;
-        }
-        if (FrameRuns == FrameRunTime.Length)
-        {
-            Array.Resize(ref FrameRunTime, FrameRuns * 2);
-            Array.Resize(ref FrameRunLength, FrameRuns * 2);
-        }
-        FrameRunTime[FrameRuns] = seconds;
-        FrameRunLength[FrameRuns] = 1;
-        FrameRuns++;
-    }
+    public void AddFrame(float seconds) => AddRun(ref FrameRunTime, ref FrameRunLength, ref FrameRuns, seconds);
 
-    public void AddStep(ulong mask)
+    public void AddStep(ulong mask) => AddRun(ref StepRunMask, ref StepRunLength, ref StepRuns, mask);
+
+    /// <summary>Lengthens the last run when the value repeats, else starts a run (the arrays grow by doubling).</summary>
+    static void AddRun<T>(ref T[] values, ref int[] lengths, ref int runs, T value) where T : IEquatable<T>
     {
-        if (StepRuns > 0 && StepRunMask[StepRuns - 1] == mask && StepRunLength[StepRuns - 1] < int.MaxValue)
+        if (runs > 0 && values[runs - 1].Equals(value) && lengths[runs - 1] < int.MaxValue)
         {
-            StepRunLength[StepRuns - 1]++;
+            lengths[runs - 1]++;
             return;
         }
-        if (StepRuns == StepRunMask.Length)
+        if (runs == values.Length)
         {
-            Array.Resize(ref StepRunMask, StepRuns * 2);
-            Array.Resize(ref StepRunLength, StepRuns * 2);
+            Array.Resize(ref values, runs * 2);
+            Array.Resize(ref lengths, runs * 2);
         }
-        StepRunMask[StepRuns] = mask;
-        StepRunLength[StepRuns] = 1;
-        StepRuns++;
+        values[runs] = value;
+        lengths[runs] = 1;
+        runs++;
     }
 
     public void AddPose(float x, float y, int look)
