@@ -31,7 +31,21 @@ public static class Program
             parse.Invoke();
             return UsageErrors.ExitCode;
         }
-        return parse.Invoke();
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine("velkaro: " + e.Message);
+            return UsageErrors.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // What the command line's own handler would do: the whole story of a fault, and exit 1.
+            Console.Error.WriteLine(e);
+            return 1;
+        }
     }
 
     internal static RootCommand BuildCommand()

@@ -21,17 +21,41 @@ public static class SettingsLoader
             .Build();
 
         var build = new BuildSettings();
-        config.Bind(build);
+        Bind(config, build);
         if (string.IsNullOrWhiteSpace(build.DataFolder)) build.DataFolder = BuildSettings.DefaultDataFolder();
         build.DataFolder = Path.GetFullPath(build.DataFolder);
         build.CacheFolder = XdgFolders.Cache();
 
         var host = new HostSettings();
-        config.GetSection("Host").Bind(host);
+        Bind(config.GetSection("Host"), host);
         host.ContentFolder = ResolveContentFolder(host.ContentFolder, folder);
         host.LogFolder = Path.GetFullPath(string.IsNullOrWhiteSpace(host.LogFolder) ? XdgFolders.State() : host.LogFolder);
         return (build, host);
     }
+
+    /// <summary>Fills the settings object; a value of the wrong kind is one clear line, not the binder's trace.</summary>
+    static void Bind(IConfiguration config, object settings)
+    {
+        try
+        {
+            config.Bind(settings);
+        }
+        catch (InvalidOperationException e) when (e.InnerException is not null)
+        {
+            // The binder says "Failed to convert configuration value 'abc' at 'Key' to type 'System.Double'."
+            var m = System.Text.RegularExpressions.Regex.Match(e.Message, "value '(.*)' at '(.*)' to type '(.*)'");
+            if (!m.Success) throw new SettingsException("a setting has a value of the wrong kind: " + e.Message);
+            throw new SettingsException($"the setting {m.Groups[2].Value} wants {Wanted(m.Groups[3].Value)}, not '{m.Groups[1].Value}'");
+        }
+    }
+
+    static string Wanted(string type) => type switch
+    {
+        "System.Boolean" => "true or false",
+        "System.Int32" or "System.Int64" => "a whole number",
+        "System.Single" or "System.Double" => "a number",
+        _ => "another kind of value",
+    };
 
     /// <summary>The content folder: the setting, else "content" beside the program, else in a folder above it (a source checkout).</summary>
     public static string ResolveContentFolder(string setting, string start)
