@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Velkaro.Engine;
+
+namespace Velkaro;
+
+/// <summary>
+/// Every text the player reads, by key, in the chosen language: one flat table per language,
+/// <c>content/texts/{language}.json</c> ("ja" is the game's own language and the fallback).
+/// A key missing from the chosen table falls back to Japanese, and a key missing from both is shown as
+/// the key itself (and warned about once), so a gap is visible on screen instead of a blank.
+/// </summary>
+public static class Texts
+{
+    public const string Japanese = "ja";
+    public const string English = "en";
+    public static readonly string[] Languages = { Japanese, English };
+
+    static Dictionary<string, string>? chosen, fallback;
+    static readonly HashSet<string> warned = new();
+
+    /// <summary>The language the tables were read for.</summary>
+    public static string Language { get; private set; } = Japanese;
+
+    /// <summary>Raised after the language changed, so texts on screen can be set again.</summary>
+    public static event Action? LanguageChanged;
+
+    public static bool IsKnown(string language) => Array.IndexOf(Languages, language) >= 0;
+
+    /// <summary>Switches the language (an unknown one is a warning and leaves it as it is).</summary>
+    public static void Use(string language)
+    {
+        if (!IsKnown(language))
+        {
+            Log.Warning($"language '{language}' is not one of {string.Join(", ", Languages)}; staying with '{Language}'");
+            return;
+        }
+        if (language == Language && chosen is not null) return;
+        Language = language;
+        chosen = null;
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language.</summary>
+    public static string Get(string key)
+    {
+        chosen ??= Load(Language);
+        if (chosen.TryGetValue(key, out string? text)) return text;
+        fallback ??= Language == Japanese ? chosen : Load(Japanese);
+        if (fallback.TryGetValue(key, out text)) return text;
+        lock (warned)
+            if (warned.Add(key)) Log.Warning($"no text for '{key}' in content/texts");
+        return key;
+    }
+
+    /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
+    public static string Format(string key, params object?[] args) => string.Format(Get(key), args);
+
+    /// <summary>Reads one language's table (the --content copy first); an unreadable table is logged and empty.</summary>
+    public static Dictionary<string, string> Load(string language) =>
+        ContentData.Read($"texts/{language}.json", Parse) ?? new Dictionary<string, string>();
+
+    /// <exception cref="FormatException">for anything but one object of string values.</exception>
+    public static Dictionary<string, string> Parse(string json, string source)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: wants one object of key: text");
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.String)
+                throw new FormatException($"{source}: '{entry.Name}' wants a text, not {entry.Value.ValueKind}");
+            table[entry.Name] = entry.Value.GetString()!;
+        }
+        return table;
+    }
+
+    /// <summary>Forgets the read tables (tests, or a --content folder set after the first read).</summary>
+    public static void Reset()
+    {
+        chosen = fallback = null;
+        lock (warned) warned.Clear();
+    }
+}
