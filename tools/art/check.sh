@@ -23,8 +23,16 @@ for dir in content/sprites content/tiles content/backgrounds content/ui content/
   [ -d "$repo/$dir" ] || continue
   while IFS= read -r -d '' f; do
     rel="${f#"$repo"/}"
+    # The fade rules have their own generator (tools/rules/make_rules.py).
+    case "$rel" in content/ui/rules/*) continue ;; esac
     [ -f "$tmp/$rel" ] || { echo "not made by the tool: $rel"; status=1; }
   done < <(find "$repo/$dir" -type f \( -name '*.png' -o -name '*.json' -o -name '*.tsj' \) -print0 | sort -z)
+done
+
+# The fade rules come from their own script; they must match what it makes too.
+python3 "$repo/tools/rules/make_rules.py" "$tmp/rules" >/dev/null
+for f in "$tmp"/rules/*.png; do
+  cmp -s "$f" "$repo/content/ui/rules/$(basename "$f")" || { echo "differs: content/ui/rules/$(basename "$f")"; status=1; }
 done
 
 [ "$status" -eq 0 ] && echo "art is up to date ($(find "$tmp" -type f | wc -l) files)"
