@@ -52,6 +52,18 @@ public static class Texts
         return key;
     }
 
+    /// <summary>A key for a label that follows the language (see <see cref="TextKey"/>).</summary>
+    public static TextKey Key(string key) => new(key);
+
+    /// <summary>Whether the chosen language's table (or the Japanese one) has <paramref name="key"/>.</summary>
+    public static bool Has(string key)
+    {
+        chosen ??= Load(Language);
+        if (chosen.ContainsKey(key)) return true;
+        fallback ??= Language == Japanese ? chosen : Load(Japanese);
+        return fallback.ContainsKey(key);
+    }
+
     /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
     public static string Format(string key, params object?[] args) => string.Format(Get(key), args);
 
