@@ -64,6 +64,16 @@ public static class Texts
         return fallback.ContainsKey(key);
     }
 
+    /// <summary>
+    /// For a content file's text field: the entry when the field names a key of the tables, else the field as
+    /// written (a hand-made file may carry its own words).
+    /// </summary>
+    public static string Resolve(string? keyOrText)
+    {
+        if (string.IsNullOrEmpty(keyOrText)) return "";
+        return Has(keyOrText) ? Get(keyOrText) : keyOrText;
+    }
+
     /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
     public static string Format(string key, params object?[] args) => string.Format(Get(key), args);
 
@@ -85,6 +95,9 @@ public static class Texts
         }
         return table;
     }
+
+    /// <summary>Digits and letters the way the language sets them on screen: full-width in Japanese, as they are in English.</summary>
+    public static string Digits(string text) => Language == Japanese ? text.ToZenkaku() : text;
 
     /// <summary>Forgets the read tables (tests, or a --content folder set after the first read).</summary>
     public static void Reset()
