@@ -40,8 +40,10 @@ public sealed class FieldMessage : SingletonComponent<FieldMessage>
         if (Panel?.GetComponent<Image>() is { } frame) frame.Enabled = shown;
     }
 
+    /// <summary>Shows a line for a while: a key of the text tables (a room file's sign), or words as they are.</summary>
     public void Say(string text, float seconds = 3.5f)
     {
+        text = Texts.Resolve(text);
         if (Line is not null) Line.Text = text;
         Show(true);
         left = seconds;
