@@ -24,6 +24,8 @@ public sealed class FieldMessage : SingletonComponent<FieldMessage>
         var m = rt.GameObject.AddComponent<FieldMessage>();
         m.Panel = rt.GameObject;
         m.Line = UiParts.Text("Line", rt.Transform, "", 30, Vector2.Zero, new Vector2(840, 90));
+        // A sign longer than the window (an English one, say) goes on to a second line.
+        m.Line.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return m;
     }
 
