@@ -23,6 +23,7 @@ public static class PlayerLanguage
     /// <summary>Reads the tables afresh (this run's content folder) in the language the run starts in.</summary>
     public static void Apply(BuildSettings settings, ConfigData config)
     {
+        Texts.ForgetListeners();
         Texts.Reset();
         Texts.Use(Choose(settings, config));
         PlayEvents.Record("language", Texts.Language);

@@ -75,7 +75,20 @@ public static class Texts
     }
 
     /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
-    public static string Format(string key, params object?[] args) => string.Format(Get(key), args);
+    /// <remarks>A key in no table still shows its values (after the key), and a text whose braces do not fit its values
+    /// is shown as written, with a warning, rather than stopping the game.</remarks>
+    public static string Format(string key, params object?[] args)
+    {
+        string text = Get(key);
+        if (ReferenceEquals(text, key) && !Has(key)) return args.Length == 0 ? key : key + " " + string.Join(" ", args);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException)
+        {
+            lock (warned)
+                if (warned.Add(key)) Log.Warning($"the text of '{key}' has braces that do not fit its {args.Length} value(s)");
+            return text;
+        }
+    }
 
     /// <summary>Reads one language's table (the --content copy first); an unreadable table is logged and empty.</summary>
     public static Dictionary<string, string> Load(string language) =>
@@ -98,6 +111,12 @@ public static class Texts
 
     /// <summary>Digits and letters the way the language sets them on screen: full-width in Japanese, as they are in English.</summary>
     public static string Digits(string text) => Language == Japanese ? text.ToZenkaku() : text;
+
+    /// <summary>
+    /// Lets go of every listener: a game starting in a world has no screens yet, so any listener left belongs
+    /// to a world that is gone (and must not be woken by this one's switch).
+    /// </summary>
+    public static void ForgetListeners() => LanguageChanged = null;
 
     /// <summary>Forgets the read tables (tests, or a --content folder set after the first read).</summary>
     public static void Reset()

@@ -190,6 +190,7 @@ sealed class PlayWorld : IDisposable
         SaveData.ForgetInstance();
         ConfigData.ForgetInstance();
         // The texts are the process's: the next test starts in the game's own language.
+        Texts.ForgetListeners();
         Texts.Reset();
         Texts.Use(Texts.Japanese);
         try { Directory.Delete(folder, true); } catch (IOException) { }
