@@ -39,11 +39,9 @@ public sealed class KeyedText : Component
         Texts.LanguageChanged += Refresh;
     }
 
-    protected override void Awake()
-    {
-        label ??= GetComponent<Label>();
-        Refresh();
-    }
+    // Following from the moment the key is put on, the label is current when it wakes; setting it again here
+    // would undo a text its owner put there meanwhile.
+    protected override void Awake() => label ??= GetComponent<Label>();
 
     protected override void OnDestroy()
     {
