@@ -90,9 +90,34 @@ public static class Texts
         }
     }
 
-    /// <summary>Reads one language's table (the --content copy first); an unreadable table is logged and empty.</summary>
-    public static Dictionary<string, string> Load(string language) =>
-        ContentData.Read($"texts/{language}.json", Parse) ?? new Dictionary<string, string>();
+    /// <summary>
+    /// Reads one language's table: the shipped one, with the entries of a --content copy over it (so a copy
+    /// needs only the texts it changes). An unreadable table is logged; what could be read is used.
+    /// </summary>
+    public static Dictionary<string, string> Load(string language)
+    {
+        string relative = $"texts/{language}.json";
+        string shipped = Path.Combine(Engine.Resources.Resources.ContentRoot, relative);
+        var table = ReadTable(shipped, missingIsError: true) ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Engine.Resources.Resources.OverrideRoot is { } over && ReadTable(Path.Combine(over, relative), missingIsError: false) is { } mine)
+            foreach (var (key, text) in mine) table[key] = text;
+        return table;
+    }
+
+    static Dictionary<string, string>? ReadTable(string path, bool missingIsError)
+    {
+        if (!File.Exists(path))
+        {
+            if (missingIsError) Log.Error($"{path} is missing; texts show as their keys");
+            return null;
+        }
+        try { return Parse(File.ReadAllText(path), Path.GetFileName(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
+        {
+            Log.Warning($"{path}: {e.Message}; its texts are not used");
+            return null;
+        }
+    }
 
     /// <exception cref="FormatException">for anything but one object of string values.</exception>
     public static Dictionary<string, string> Parse(string json, string source)

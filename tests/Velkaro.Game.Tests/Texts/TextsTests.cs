@@ -56,6 +56,21 @@ public sealed class TextsTests : IDisposable
     }
 
     [Fact]
+    public void A_content_copy_changes_only_the_texts_it_has_and_a_broken_one_changes_none()
+    {
+        string copy = Path.Combine(folder, "copy");
+        Directory.CreateDirectory(Path.Combine(copy, "texts"));
+        File.WriteAllText(Path.Combine(copy, "texts", "en.json"), """{ "a.both": "Both of them" }""");
+        File.WriteAllText(Path.Combine(copy, "texts", "ja.json"), """{ "a.both": 3 }""");
+        Resources.Configure(folder, copy);
+        Texts.Use(Texts.English);
+        Assert.Equal("Both of them", Texts.Get("a.both"));
+        Assert.Equal("3 left", Texts.Format("a.count", 3));
+        Texts.Use(Texts.Japanese);
+        Assert.Equal("両方", Texts.Get("a.both"));
+    }
+
+    [Fact]
     public void Digits_are_full_width_in_Japanese_and_plain_in_English()
     {
         Texts.Use(Texts.Japanese);
