@@ -110,9 +110,9 @@ public class TextTableTests
     [Fact]
     public void No_Japanese_is_left_in_the_code_or_the_content_outside_the_tables()
     {
-        // What may stay: names the specification fixes (emotion icon ids, save flags, enum names), comments, the
+        // What may stay: names the files and the field kit keep as they are (emotion icon ids, save flags, enum names), comments, the
         // render check's sample, the line-break table, the full-width conversion table.
-        var allowed = new Regex(@"EmotionIcon\.Id|MessageSpeedType|ReviewFlag|KeyPrefix|PlayerName|zenkaku|JapaneseText|CharClass|NoLineEnd|Log\.|///|//");
+        var allowed = new Regex(@"EmotionIcon\.Id|MessageSpeedType|ReviewFlag|KeyPrefix|PlayerName|zenkaku|JapaneseText|CharClass|NoLineEnd|Log\.");
         var found = new List<string>();
         foreach (string dir in new[] { "src/Velkaro.Game", "src/Velkaro.Desktop" })
             foreach (string file in Directory.EnumerateFiles(RepositoryFolder.PathOf(dir), "*.cs", SearchOption.AllDirectories))
@@ -120,7 +120,8 @@ public class TextTableTests
                 // Enumerations whose Japanese names the save files and the field kit use as they are.
                 if (file.EndsWith("EmotionIcon.Id.cs") || file.EndsWith("MessageSpeedType.cs")) continue;
                 foreach (string line in File.ReadLines(file))
-                    if (Japanese.IsMatch(line) && !allowed.IsMatch(line)) found.Add($"{Path.GetFileName(file)}: {line.Trim()}");
+                    if (!line.TrimStart().StartsWith("//") && Japanese.IsMatch(line) && !allowed.IsMatch(line))
+                        found.Add($"{Path.GetFileName(file)}: {line.Trim()}");
             }
         foreach (string file in Directory.EnumerateFiles(RepositoryFolder.PathOf("content"), "*.*", SearchOption.AllDirectories))
         {
