@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData("--headless --set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
     [InlineData("--headless --set ServerTimeoutSeconds=abc", 2, "velkaro: the setting ServerTimeoutSeconds wants a number, not 'abc'")]
     [InlineData("--headless --set AdsEnabled=maybe", 2, "velkaro: the setting AdsEnabled wants true or false, not 'maybe'")]
+    [InlineData("--headless --set Language=fr", 2, "velkaro: the setting Language wants ja or en, not 'fr'")]
     [InlineData("save show", 2, "velkaro: show wants NAME")]
     [InlineData("--headless --content no-such-folder", 2, "velkaro: --content wants a folder laid out like content/; there is no folder 'no-such-folder'")]
     [InlineData("--frames 5", 2, "velkaro: no display to open the window on (DISPLAY is not set); add --headless to run without a window")]

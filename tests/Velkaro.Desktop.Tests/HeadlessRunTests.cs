@@ -57,6 +57,25 @@ public class HeadlessRunTests
         Assert.Empty(save.GetProperty("_Doubles").GetProperty("keyAndValues").EnumerateArray());
     }
 
+    [Fact]
+    public void With_the_language_set_to_English_the_first_tutorial_is_told_in_English()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        var run = VelkaroProcess.Run(new[]
+        {
+            "--headless", "--set", "Language=en", "--stage", "0", "--input", Path.Combine(VelkaroProcess.RepoRoot, "tests", "whole-plays", "000000.json"),
+            "--until", "stageselect:show", "--frames", "6000", "--report", report, "--data-dir", dir,
+        });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var r = HeadlessReport.FromJson(File.ReadAllText(report));
+        Assert.Contains(r.Events, e => e.Kind == "language" && e.Detail == "en");
+        Assert.Contains(r.Events, e => e.Kind == "tutorial" && e.Detail == "Done");
+        var lines = r.Events.Where(e => e.Kind is "message" or "overlay" or "dialog").Select(e => e.Detail ?? "").ToList();
+        Assert.True(lines.Count(l => l.Length > 0) >= 9, string.Join(" | ", lines));
+        Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"[\u3000-\u30FF\u4E00-\u9FFF\uFF00-\uFFEF]"));
+    }
+
     [Theory]
     [InlineData("""{ "events": [ { "frame": 1, "press": } ] }""", "line 1")]
     [InlineData("""{ "events": [ { "frame": 1, "key": "down", "code": "Spase" } ] }""", "Spase")]

@@ -71,13 +71,14 @@ def meadow():
     for r in (11, 12):
         put(g, 17, r, 'R')
         put(g, 19, r, 'R')
+    # Sign texts are keys of content/texts/*.json, so they read in the player's language.
     objects = [
         obj('PlayerStart', 'PlayerStart', 3, 7),
         obj('JumpTo', 'MeadowExit', W - 1, 6, h=3, Target='HallWest'),
         obj('JumpTarget', 'MeadowEast', W - 2, 7, direction='Left'),
         obj('HintSign', 'MeadowSign', 4, 5,
-            Text='しらべると ヒントが もらえる かんばん。ヒントボタン（V）を おしてね',
-            HintText='どうくつの こおりは かべまで すべる。カギは こおりの さきの たからばこに'),
+            Text='field.meadow.sign',
+            HintText='field.meadow.sign_hint'),
         obj('Lantern', 'MeadowLantern', 7, 5),
         obj('Slime', 'MeadowSlime1', 6, 10, _MinWait=0.8, _MaxWait=2.0),
         obj('Slime', 'MeadowSlime2', 8, 11, _MinWait=1.0, _MaxWait=2.5),
@@ -189,7 +190,7 @@ def shrine():
         obj('JumpTo', 'ShrineExit', 0, 6, h=3, Target='HallEast'),
         obj('JumpTarget', 'ShrineWest', 1, 7, direction='Right'),
         obj('TreasureBox', 'ShrineChest', 18, 7, Item='gem'),
-        obj('HintSign', 'ShrineSign', 20, 5, Text='おめでとう！ ここが さいごの へや です'),
+        obj('HintSign', 'ShrineSign', 20, 5, Text='field.shrine.sign'),
         obj('Lantern', 'ShrineLantern1', 17, 5, _StartLightUp=True),
         obj('Lantern', 'ShrineLantern2', 17, 9, _StartLightUp=True),
     ]

@@ -31,6 +31,7 @@ public sealed class HelpWithExamples : SynchronousCommandLineAction
         output.WriteLine("  velkaro                                      the title screen in a window");
         output.WriteLine("  velkaro --stage 1000                         straight into the first stage");
         output.WriteLine("  velkaro --content my-stages --stage 1003     try an edited stage file (my-stages/stages/001003.tmj)");
+        output.WriteLine("  velkaro --set Language=en                    every text in English for this run (ja: Japanese)");
         output.WriteLine("  velkaro --headless --input run.json --until clear --report r.json");
         output.WriteLine("                                               a scripted play without a window, ended by the clear");
         output.WriteLine("  velkaro save show auto.json                  the progress save of the data folder, as JSON");

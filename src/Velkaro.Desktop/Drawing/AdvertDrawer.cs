@@ -35,10 +35,11 @@ public sealed class AdvertDrawer
         white.SetData(new[] { Color.White });
     }
 
-    public const string AdvertTag = "広告";
-    public const string CloseIn = "秒後に閉じられます";
-    public const string RewardIn = "秒で報酬を獲得";
-    public const string Rewarded = "報酬を獲得しました！";
+    // Read as each frame is drawn (a table look-up), so a switch of language shows at once.
+    public static string AdvertTag => Texts.Get("ads.tag");
+    public static string CloseIn => Texts.Get("ads.close_in");
+    public static string RewardIn => Texts.Get("ads.reward_in");
+    public static string Rewarded => Texts.Get("ads.rewarded");
 
     /// <summary>The close button of a full-screen advert, in picture pixels from the top-left.</summary>
     public static Rectangle CloseRectangle(int width) => new(width - CloseSize - CloseMargin, CloseMargin, CloseSize, CloseSize);
@@ -89,7 +90,7 @@ public sealed class AdvertDrawer
     /// <summary>A caption at the bottom; with a number in front when <paramref name="seconds"/> is not negative.</summary>
     void Caption(SpriteBatch batch, string words, int seconds, int width, int height)
     {
-        int key = seconds * 7919 + words.Length;
+        int key = seconds * 7919 + words.GetHashCode();
         if (key != lineKey)
         {
             lineKey = key;

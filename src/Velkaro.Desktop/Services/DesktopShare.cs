@@ -25,8 +25,8 @@ public sealed class DesktopShare : IShareService
         bool onClipboard = Clipboard.SetText(text);
         string? picture = request.PicturePath is { Length: > 0 } p && File.Exists(p) ? Path.GetFullPath(p) : null;
         if (request.PicturePath is { Length: > 0 } missing && picture is null) Log.Warning($"the picture to share is not there: {missing}");
-        string message = (onClipboard ? "クリップボードにコピーしました" : "クリップボードが使えません")
-                         + (picture is null ? "" : $"\n画像: {picture}");
+        string message = Texts.Get(onClipboard ? "share.copied" : "share.no_clipboard")
+                         + (picture is null ? "" : "\n" + Texts.Format("share.picture_at", picture));
         Log.Message(picture is null ? "shared text to the clipboard" : $"shared text to the clipboard, picture at {picture}");
         PlayEvents.Record("share", request.Text);
         notice?.Invoke(message);

@@ -25,6 +25,9 @@ public static class SettingsLoader
         if (string.IsNullOrWhiteSpace(build.DataFolder)) build.DataFolder = BuildSettings.DefaultDataFolder();
         build.DataFolder = Path.GetFullPath(build.DataFolder);
         build.CacheFolder = XdgFolders.Cache();
+        build.Language = (build.Language ?? "").Trim().ToLowerInvariant();
+        if (build.Language.Length > 0 && !Texts.IsKnown(build.Language))
+            throw new SettingsException($"the setting Language wants {string.Join(" or ", Texts.Languages)}, not '{build.Language}'");
 
         var host = new HostSettings();
         Bind(config.GetSection("Host"), host);

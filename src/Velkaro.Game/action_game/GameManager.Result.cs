@@ -6,9 +6,9 @@ namespace Velkaro.ActionGame;
 
 public sealed partial class GameManager
 {
-    public const string ThankYouTitle = "感謝＆お願い";
-    public const string ThankYouMessage = "全ステージクリアありがとうございます！\nこのバージョンではここまです。\n開発の励みになりますので\nぜひレビューお願いします！";
-    static readonly string[] ThankYouButtons = { "また今度", "レビュー" };
+    public static string ThankYouTitle => Texts.Get("dialog.thank_you_title");
+    public static string ThankYouMessage => Texts.Get("dialog.thank_you_message");
+    static string[] ThankYouButtons => new[] { Texts.Get("dialog.thank_you_later"), Texts.Get("dialog.thank_you_review") };
 
     readonly WaitSeconds resultWait = new(0.5);
 

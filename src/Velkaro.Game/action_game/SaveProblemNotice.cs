@@ -8,34 +8,34 @@ namespace Velkaro.ActionGame;
 /// </summary>
 public static class SaveProblemNotice
 {
-    public const string Title = "セーブデータについて";
+    public static string Title => Texts.Get("notice.save_title");
 
     /// <summary>The notice's text, or null when both stores loaded and wrote cleanly.</summary>
     public static string? Describe(SaveLoadProblem? saveLoad, string? saveWrite, SaveLoadProblem? configLoad, string? configWrite, string dataFolder)
     {
         var b = new StringBuilder();
-        AddLoad(b, saveLoad, "セーブデータ", dataFolder);
-        AddLoad(b, configLoad, "設定データ", dataFolder);
-        AddWrite(b, saveWrite, "セーブデータ");
-        AddWrite(b, configWrite, "設定データ");
+        AddLoad(b, saveLoad, Texts.Get("notice.save_data"), dataFolder);
+        AddLoad(b, configLoad, Texts.Get("notice.config_data"), dataFolder);
+        AddWrite(b, saveWrite, Texts.Get("notice.save_data"));
+        AddWrite(b, configWrite, Texts.Get("notice.config_data"));
         return b.Length == 0 ? null : b.ToString().TrimEnd('\n');
     }
 
     static void AddLoad(StringBuilder b, SaveLoadProblem? p, string what, string folder)
     {
         if (p is null) return;
-        b.Append(what).Append("（").Append(p.FileName).Append("）を読み込めませんでした。\n");
-        b.Append(p.UsedBackup ? "ひとつ前の保存内容から続けます。\n" : "最初の状態から始めます。\n");
+        b.Append(Texts.Format("notice.unreadable", what, p.FileName)).Append('\n');
+        b.Append(Texts.Get(p.UsedBackup ? "notice.backup_used" : "notice.fresh_start")).Append('\n');
         if (p.KeptAs is not null)
-            b.Append("読めなかったファイルは次の場所に残してあります：\n").Append(Path.Combine(folder, p.KeptAs)).Append('\n');
+            b.Append(Texts.Format("notice.unreadable_kept", Path.Combine(folder, p.KeptAs))).Append('\n');
         else
-            b.Append("読めなかったファイルはそのまま残してあり、上書きしません。\n");
+            b.Append(Texts.Get("notice.unreadable_left")).Append('\n');
     }
 
     static void AddWrite(StringBuilder b, string? problem, string what)
     {
         if (problem is null) return;
-        b.Append(what).Append("を保存できませんでした。前回の保存内容はそのまま残っています。\n");
+        b.Append(Texts.Format("notice.unwritten", what)).Append('\n');
     }
 
     /// <summary>Reads both stores' problems (loading them first if nobody has yet) and forgets the load problems once told.</summary>

@@ -103,12 +103,15 @@ public static class StageExtension
         return name is null ? 0 : StageCatalogue.Library.MissionTime(name);
     }
 
-    /// <summary>The group's name, a hyphen and the one-based position, in full-width characters ("１-４" for 1003 in group "1").</summary>
+    /// <summary>
+    /// The group's name, a hyphen and the one-based position, in full-width characters in Japanese ("１-４" for
+    /// 1003 in group "1"), plain in English ("1-4").
+    /// </summary>
     public static string GetStageName(this int self)
     {
         var group = self.GetStageGroup();
         if (group is null) return "";
-        return string.Format(CultureInfo.InvariantCulture, "{0}-{1}", group.StageGroupName, self % GroupSize + 1).ToZenkaku();
+        return Texts.Digits(string.Format(CultureInfo.InvariantCulture, "{0}-{1}", group.StageGroupName, self % GroupSize + 1));
     }
 
     /// <summary>The next stage in play order: the next of the group, else the first of the next group, else -1.</summary>

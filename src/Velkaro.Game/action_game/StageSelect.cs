@@ -38,6 +38,20 @@ public sealed class StageSelect : SingletonComponent<StageSelect>
 
     static StageCatalogue Catalogue => StageCatalogue.Current;
 
+    protected override void OnAwake() => Texts.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDestroy()
+    {
+        Texts.LanguageChanged -= OnLanguageChanged;
+        base.OnDestroy();
+    }
+
+    // The tab names are written the language's way (full-width in Japanese); a switch from the menu redraws them.
+    void OnLanguageChanged()
+    {
+        if (IsShown) Refresh();
+    }
+
     protected override void Start()
     {
         if (Transform.ChildCount > 0) Transform.GetChild(0).LocalPosition = Vector3.Zero;
@@ -132,7 +146,7 @@ public sealed class StageSelect : SingletonComponent<StageSelect>
             if (tab.Title is not null)
             {
                 tab.Title.Color = selected ? SelectedTitleColor : TitleColor;
-                tab.Title.Text = group.StageGroupName.ToZenkaku();
+                tab.Title.Text = Texts.Digits(group.StageGroupName);
             }
             bool ranking = StageSelectRules.HasRanking(i, group);
             if (tab.TotalTime is not null) tab.TotalTime.Text = StageSelectRules.TotalTime(i, group).ToPlayTime();

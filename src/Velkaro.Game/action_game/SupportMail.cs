@@ -11,8 +11,8 @@ namespace Velkaro.ActionGame;
 public static class SupportMail
 {
     public const string NEW_LINE_STRING = "\n";
-    public const string CAUTION_STATEMENT = "---------以下の内容はそのままで---------";
-    public const string Subject = "問い合わせ";
+    public static string CAUTION_STATEMENT => Texts.Get("mail.caution");
+    public static string Subject => Texts.Get("mail.subject");
 
     /// <summary>The support recipient from the settings.</summary>
     public static string MAIL_ADRESS => BuildSettings.Current.SupportMailTo;

@@ -19,15 +19,15 @@ namespace Velkaro.ActionGame;
 public sealed class Title : SingletonComponent<Title>
 {
     public const string VersionSetting = "ver_android";
-    public const string UpdateTitle = "お知らせ";
-    public const string UpdateMessage = "新しいバージョンがあります。\nアプリを更新してください。";
+    public static string UpdateTitle => Texts.Get("title.update_title");
+    public static string UpdateMessage => Texts.Get("title.update_message");
     public const double MusicDelay = 7.0 / 3.0;
-    public const string ControlsNoticeTitle = "操作設定について";
-    public const string QuitTitle = "ゲームの終了";
-    public const string QuitMessage = "ゲームを終了しますか？";
-    public const string QuitYes = "はい";
-    public const string QuitNo = "いいえ";
-    static readonly string[] quitButtons = { QuitYes, QuitNo };
+    public static string ControlsNoticeTitle => Texts.Get("title.controls_notice");
+    public static string QuitTitle => Texts.Get("title.quit_title");
+    public static string QuitMessage => Texts.Get("title.quit_message");
+    public static string QuitYes => Texts.Get("title.quit_yes");
+    public static string QuitNo => Texts.Get("title.quit_no");
+    static string[] quitButtons => new[] { QuitYes, QuitNo };
     static readonly string[] noButtons = Array.Empty<string>();
 
     public StageSelect? _StageSelect;
@@ -71,7 +71,7 @@ public sealed class Title : SingletonComponent<Title>
             return;
         }
         GamePad.Live?.Hide();
-        if (VersionText is not null) VersionText.Text = "Ver " + BuildSettings.Current.AppVersion;
+        if (VersionText is not null) VersionText.Text = Texts.Format("title.version", BuildSettings.Current.AppVersion);
         OverlayText.Live?.Show(OverlayText.CheckServer);
         PlayEvents.Record("title", "check");
         StartRoutine(LoadVersion(AfterVersion));

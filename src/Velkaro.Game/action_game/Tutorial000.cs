@@ -49,29 +49,26 @@ public sealed class Tutorial000 : Tutorial
     public const int ScatterDrops = 15;
     public const int ScatterStock = 100;
 
-    public static readonly string[] Greeting =
-    {
-        "それじゃチュートリアルをはじめるね！わたしはユーフィ\nよろしくね！",
-        "まずは移動してみましょう！\n←→のボタンで左右に動きまわるわ！\nしばらく動き回ってみてね",
-    };
-    public const string JumpLine = "Ｊボタンでジャンプするよ\n何度かジャンプしてね";
-    public const string DropLine = "中央の床は下からジャンプで通りぬけられるよ\n通り抜けられる床に立っているときは下ボタンで降りることができるよ";
-    public const string PunchLine = "Ａボタンでパンチをするよ\n押しっぱなしで連続パンチだ！\nジャンプ中でもパンチできるからね\n何度かパンチしてみてね";
-    public const string ThrowLine = "Ｂボタンで爆弾を投げちゃうよ\nジャンプ中でも投げちゃうわ\n爆弾の個数は左上でわかるよ\n０になるまで使ってみてね";
-    public const string PunchBombLine = "爆弾をパンチすることで飛ばすことができるよ\n敵を攻撃することもできるよ";
-    public const string ScatterLine = "ＳＰを長押しで爆弾をばらまくよ\nジャンプ中でもばらまけるわ";
-    public const string FarewellLine = "これでチュートリアルはおわりだよ\nそれじゃがんばってね！\nずどどぉ～～～！！";
+    /// <summary>The guide's first lines, in the language of the moment.</summary>
+    public static string[] Greeting => new[] { Texts.Get("tutorial.t0.greeting_1"), Texts.Get("tutorial.t0.greeting_2") };
+    public static string JumpLine => Texts.Get("tutorial.t0.jump");
+    public static string DropLine => Texts.Get("tutorial.t0.drop");
+    public static string PunchLine => Texts.Get("tutorial.t0.punch");
+    public static string ThrowLine => Texts.Get("tutorial.t0.throw");
+    public static string PunchBombLine => Texts.Get("tutorial.t0.punch_bomb");
+    public static string ScatterLine => Texts.Get("tutorial.t0.scatter");
+    public static string FarewellLine => Texts.Get("tutorial.t0.farewell");
 
     static readonly WaitSeconds FarewellWait = new(3.0);
 
-    // One-line lists for the praises, made once so that showing a line costs nothing.
-    static readonly string[] JumpLines = { JumpLine };
-    static readonly string[] DropLines = { DropLine };
-    static readonly string[] PunchLines = { PunchLine };
-    static readonly string[] ThrowLines = { ThrowLine };
-    static readonly string[] PunchBombLines = { PunchBombLine };
-    static readonly string[] ScatterLines = { ScatterLine };
-    static readonly string[] FarewellLines = { FarewellLine };
+    // One-line lists for the praises, made as each is said (a handful a tutorial), in the language of the moment.
+    static string[] JumpLines => new[] { JumpLine };
+    static string[] DropLines => new[] { DropLine };
+    static string[] PunchLines => new[] { PunchLine };
+    static string[] ThrowLines => new[] { ThrowLine };
+    static string[] PunchBombLines => new[] { PunchBombLine };
+    static string[] ScatterLines => new[] { ScatterLine };
+    static string[] FarewellLines => new[] { FarewellLine };
 
     Familiar? listenedFamiliar;
 

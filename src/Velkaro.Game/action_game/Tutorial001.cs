@@ -28,16 +28,9 @@ public sealed class Tutorial001 : Tutorial
 
     static readonly string[] LessonNames = Enum.GetNames<Lesson>();
 
-    public static readonly string[] Greeting =
-    {
-        "メニューから各種設定の変更ができるよ",
-        "音量、ボタンやゲーム画面の位置・大きさをプレイしやすいように変更してね！",
-        "歯車アイコンをタップしてメニューを開いてね",
-    };
-    public static readonly string[] Farewell =
-    {
-        "プレイしやすいように変更できた？\n満足できたら青色のボタンを押してステージ選択画面に戻ってね",
-    };
+    /// <summary>The guide's lines, in the language of the moment.</summary>
+    public static string[] Greeting => new[] { Texts.Get("tutorial.t1.greeting_1"), Texts.Get("tutorial.t1.greeting_2"), Texts.Get("tutorial.t1.greeting_3") };
+    public static string[] Farewell => new[] { Texts.Get("tutorial.t1.farewell") };
 
     static readonly WaitSeconds RespawnWait = new(2.0);
 

@@ -49,6 +49,11 @@ public sealed class BuildSettings
     /// first touch or mouse press on the play; "on" always shows it in play; "off" never does.
     /// </summary>
     public string OnScreenPad { get; set; } = "auto";
+    /// <summary>
+    /// The language of every text the player reads for this run ("ja" or "en"); empty: the one the player chose
+    /// in the game's settings, else Japanese.
+    /// </summary>
+    public string Language { get; set; } = "";
 
     public static string DefaultDataFolder()
     {

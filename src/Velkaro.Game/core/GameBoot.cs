@@ -44,6 +44,8 @@ public static class GameBoot
         var config = ConfigData.Instance;
         if (ConfigData.LoadProblem is { } problem) Log.Warning($"configuration: {problem}");
         PlayEvents.Record("config", config.AxisType.text);
+        // Texts are set as the screens are built, so the language is settled before any scene is.
+        PlayerLanguage.Apply(settings, config);
         ManagerTemplates.Register();
         Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();

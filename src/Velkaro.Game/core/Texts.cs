@@ -52,12 +52,72 @@ public static class Texts
         return key;
     }
 
-    /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
-    public static string Format(string key, params object?[] args) => string.Format(Get(key), args);
+    /// <summary>A key for a label that follows the language (see <see cref="TextKey"/>).</summary>
+    public static TextKey Key(string key) => new(key);
 
-    /// <summary>Reads one language's table (the --content copy first); an unreadable table is logged and empty.</summary>
-    public static Dictionary<string, string> Load(string language) =>
-        ContentData.Read($"texts/{language}.json", Parse) ?? new Dictionary<string, string>();
+    /// <summary>Whether the chosen language's table (or the Japanese one) has <paramref name="key"/>.</summary>
+    public static bool Has(string key)
+    {
+        chosen ??= Load(Language);
+        if (chosen.ContainsKey(key)) return true;
+        fallback ??= Language == Japanese ? chosen : Load(Japanese);
+        return fallback.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// For a content file's text field: the entry when the field names a key of the tables, else the field as
+    /// written (a hand-made file may carry its own words).
+    /// </summary>
+    public static string Resolve(string? keyOrText)
+    {
+        if (string.IsNullOrEmpty(keyOrText)) return "";
+        return Has(keyOrText) ? Get(keyOrText) : keyOrText;
+    }
+
+    /// <summary>The text of <paramref name="key"/> with its {0}, {1}… filled in.</summary>
+    /// <remarks>A key in no table still shows its values (after the key), and a text whose braces do not fit its values
+    /// is shown as written, with a warning, rather than stopping the game.</remarks>
+    public static string Format(string key, params object?[] args)
+    {
+        string text = Get(key);
+        if (ReferenceEquals(text, key) && !Has(key)) return args.Length == 0 ? key : key + " " + string.Join(" ", args);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException)
+        {
+            lock (warned)
+                if (warned.Add(key)) Log.Warning($"the text of '{key}' has braces that do not fit its {args.Length} value(s)");
+            return text;
+        }
+    }
+
+    /// <summary>
+    /// Reads one language's table: the shipped one, with the entries of a --content copy over it (so a copy
+    /// needs only the texts it changes). An unreadable table is logged; what could be read is used.
+    /// </summary>
+    public static Dictionary<string, string> Load(string language)
+    {
+        string relative = $"texts/{language}.json";
+        string shipped = Path.Combine(Engine.Resources.Resources.ContentRoot, relative);
+        var table = ReadTable(shipped, missingIsError: true) ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Engine.Resources.Resources.OverrideRoot is { } over && ReadTable(Path.Combine(over, relative), missingIsError: false) is { } mine)
+            foreach (var (key, text) in mine) table[key] = text;
+        return table;
+    }
+
+    static Dictionary<string, string>? ReadTable(string path, bool missingIsError)
+    {
+        if (!File.Exists(path))
+        {
+            if (missingIsError) Log.Error($"{path} is missing; texts show as their keys");
+            return null;
+        }
+        try { return Parse(File.ReadAllText(path), Path.GetFileName(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
+        {
+            Log.Warning($"{path}: {e.Message}; its texts are not used");
+            return null;
+        }
+    }
 
     /// <exception cref="FormatException">for anything but one object of string values.</exception>
     public static Dictionary<string, string> Parse(string json, string source)
@@ -73,6 +133,15 @@ public static class Texts
         }
         return table;
     }
+
+    /// <summary>Digits and letters the way the language sets them on screen: full-width in Japanese, as they are in English.</summary>
+    public static string Digits(string text) => Language == Japanese ? text.ToZenkaku() : text;
+
+    /// <summary>
+    /// Lets go of every listener: a game starting in a world has no screens yet, so any listener left belongs
+    /// to a world that is gone (and must not be woken by this one's switch).
+    /// </summary>
+    public static void ForgetListeners() => LanguageChanged = null;
 
     /// <summary>Forgets the read tables (tests, or a --content folder set after the first read).</summary>
     public static void Reset()

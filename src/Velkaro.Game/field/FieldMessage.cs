@@ -24,6 +24,8 @@ public sealed class FieldMessage : SingletonComponent<FieldMessage>
         var m = rt.GameObject.AddComponent<FieldMessage>();
         m.Panel = rt.GameObject;
         m.Line = UiParts.Text("Line", rt.Transform, "", 30, Vector2.Zero, new Vector2(840, 90));
+        // A sign longer than the window (an English one, say) goes on to a second line.
+        m.Line.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return m;
     }
 
@@ -40,8 +42,10 @@ public sealed class FieldMessage : SingletonComponent<FieldMessage>
         if (Panel?.GetComponent<Image>() is { } frame) frame.Enabled = shown;
     }
 
+    /// <summary>Shows a line for a while: a key of the text tables (a room file's sign), or words as they are.</summary>
     public void Say(string text, float seconds = 3.5f)
     {
+        text = Texts.Resolve(text);
         if (Line is not null) Line.Text = text;
         Show(true);
         left = seconds;

@@ -11,14 +11,14 @@ namespace Velkaro;
 /// </summary>
 public class Script : Component
 {
-    public const string HintTitle = "確認";
-    public const string HintText = "広告をみることで\nヒントをみることができます";
-    public const string HintWatch = "みる";
-    public const string HintDecline = "みない";
-    public const string FailTitle = "失敗";
-    public const string FailText = "広告の読み込みに失敗しました";
-    static readonly string[] HintButtons = { HintWatch, HintDecline };
-    static readonly string[] OkButton = { "OK" };
+    public static string HintTitle => Texts.Get("field.hint_title");
+    public static string HintText => Texts.Get("field.hint_text");
+    public static string HintWatch => Texts.Get("field.hint_watch");
+    public static string HintDecline => Texts.Get("field.hint_decline");
+    public static string FailTitle => Texts.Get("field.fail_title");
+    public static string FailText => Texts.Get("field.fail_text");
+    static string[] HintButtons => new[] { HintWatch, HintDecline };
+    static string[] OkButton => new[] { Texts.Get("dialog.ok") };
 
     public ScriptSearchDirection SearchDirection = ScriptSearchDirection.Up | ScriptSearchDirection.Down | ScriptSearchDirection.Left | ScriptSearchDirection.Right;
     public CircleCollider2D? _CircleArea;

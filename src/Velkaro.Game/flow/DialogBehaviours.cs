@@ -23,8 +23,9 @@ public sealed class DialogShow : StateBehaviour
         var dialog = Dialog.Instance;
         if (dialog is null) return;
         var texts = new string[Buttons.Count];
-        for (int i = 0; i < texts.Length; i++) texts[i] = Buttons[i].Value ?? "";
-        dialog.Show(Title.Value ?? "", Description.Value ?? "", pressed ??= OnPressed, texts);
+        // A flow file names the texts' keys (words written in the file itself are shown as they are).
+        for (int i = 0; i < texts.Length; i++) texts[i] = Texts.Resolve(Buttons[i].Value);
+        dialog.Show(Texts.Resolve(Title.Value), Texts.Resolve(Description.Value), pressed ??= OnPressed, texts);
     }
 
     void OnPressed(int index)

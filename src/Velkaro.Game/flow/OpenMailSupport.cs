@@ -13,14 +13,14 @@ public sealed class OpenMailSupport : StateBehaviour
     /// <summary>The support mailbox: a build setting, not a literal.</summary>
     public static string MAIL_ADRESS => BuildSettings.Current.SupportMailTo;
     public const string NEW_LINE_STRING = "\n";
-    public const string Subject = "問い合わせ";
+    public static string Subject => ActionGame.SupportMail.Subject;
 
     public override void OnStateBegin() => SystemServices.Links.Open(Link(SystemServices.Device()));
 
     public static string Body(DeviceFacts device)
     {
         var b = new StringBuilder();
-        b.Append(NEW_LINE_STRING).Append(NEW_LINE_STRING).Append("---------以下の内容はそのままで---------")
+        b.Append(NEW_LINE_STRING).Append(NEW_LINE_STRING).Append(ActionGame.SupportMail.CAUTION_STATEMENT)
             .Append(NEW_LINE_STRING).Append(NEW_LINE_STRING);
         b.Append("App      : ").Append(device.ProductName).Append(NEW_LINE_STRING);
         b.Append("Device   : ").Append(device.DeviceModel).Append(NEW_LINE_STRING);

@@ -9,7 +9,7 @@ public sealed class Share : StateBehaviour
     public FlexibleString URL = new();
     public FlexibleString TextuerURL = new();
 
-    public override void OnStateBegin() => ShareManager.Instance.Share(Text.Value ?? "", URL.Value ?? "", TextuerURL.Value ?? "");
+    public override void OnStateBegin() => ShareManager.Instance.Share(Texts.Resolve(Text.Value), URL.Value ?? "", TextuerURL.Value ?? "");
 }
 
 /// <summary>Shares a text and a link with a screenshot taken now; finished when the share manager is done.</summary>
@@ -18,7 +18,7 @@ public sealed class ShareWithScreenshot : StateBehaviour, IMyStateBehaviour
     public FlexibleString Text = new();
     public FlexibleString URL = new();
 
-    public override void OnStateBegin() => StartRoutine(ShareManager.Instance.ShareWithScreenshot(Text.Value ?? "", URL.Value ?? ""));
+    public override void OnStateBegin() => StartRoutine(ShareManager.Instance.ShareWithScreenshot(Texts.Resolve(Text.Value), URL.Value ?? ""));
 
     public bool IsFinished() => !ShareManager.Instance.IsSharing;
     public void Finish() { }
@@ -41,7 +41,7 @@ public sealed class ShareWithStreamAssetsImage : StateBehaviour, IMyStateBehavio
             Engine.Log.Warning($"{this}: '{ImagePath.Value}' is not a picture of the game's content; sharing without it");
             path = "";
         }
-        StartRoutine(ShareManager.Instance.ShareWithImage(Text.Value ?? "", URL.Value ?? "", path));
+        StartRoutine(ShareManager.Instance.ShareWithImage(Texts.Resolve(Text.Value), URL.Value ?? "", path));
     }
 
     internal static bool IsInside(string root, string path)

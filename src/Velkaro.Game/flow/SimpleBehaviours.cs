@@ -54,7 +54,7 @@ public sealed class LabelSetText : StateBehaviour
 
     public override void OnStateBegin()
     {
-        if (TargetLabel.Exists()) TargetLabel!.Text = Text.Value ?? "";
+        if (TargetLabel.Exists()) TargetLabel!.Text = Texts.Resolve(Text.Value);
     }
 }
 

@@ -13,12 +13,12 @@ namespace Velkaro;
 /// </summary>
 public sealed class ButtonConfigUi : SingletonComponent<ButtonConfigUi>
 {
-    public const string HintTitle = "確認";
-    public const string IntroText = "ゲーム中のＵＩの位置や大きさを変更できます\n中央のボタンで操作を決定してください";
-    public const string MoveText = "移動したいボタンを\nドラッグしてください";
-    public const string BigText = "大きくしたいボタンを\nタップしてください";
-    public const string SmallText = "小さくしたいボタンを\nタップしてください";
-    public const string ResetText = "本当にボタン情報を初期化をしますか？";
+    public static string HintTitle => Texts.Get("pad_editor.hint_title");
+    public static string IntroText => Texts.Get("pad_editor.intro");
+    public static string MoveText => Texts.Get("pad_editor.move_hint");
+    public static string BigText => Texts.Get("pad_editor.bigger_hint");
+    public static string SmallText => Texts.Get("pad_editor.smaller_hint");
+    public static string ResetText => Texts.Get("pad_editor.reset_question");
     /// <summary>A dragged control keeps this far inside its parent's edges (canvas units).</summary>
     public const float Margin = 16f;
     public const float ScaleStep = 0.1f;

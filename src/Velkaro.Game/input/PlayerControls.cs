@@ -13,30 +13,30 @@ public sealed class PlayerControls
 {
     public enum Group { Play, Screens, Field }
 
-    public readonly record struct Entry(string Name, string Label, Group Group);
+    public readonly record struct Entry(string Name, TextKey Label, Group Group);
 
     /// <summary>Everything the screen lists, in its order.</summary>
     public static readonly Entry[] Entries =
     {
-        new("Left", "左へ移動", Group.Play),
-        new("Right", "右へ移動", Group.Play),
-        new("Down", "下へ（床を抜ける）", Group.Play),
-        new("Jump", "ジャンプ", Group.Play),
-        new("Fire1", "パンチ", Group.Play),
-        new("Fire2", "ボム", Group.Play),
-        new("Fire3", "必殺技（スキャッター）", Group.Play),
-        new("A", "アクション", Group.Play),
-        new("Fire4", "メニュー", Group.Play),
-        new("Retry", "リトライ", Group.Play),
-        new("Home", "ホーム", Group.Play),
-        new("Submit", "決定", Group.Screens),
-        new("Cancel", "もどる", Group.Screens),
-        new("FieldSearch", "フィールド：調べる・持つ", Group.Field),
-        new("FieldSword", "フィールド：剣", Group.Field),
-        new("FieldItem", "フィールド：アイテム", Group.Field),
-        new("FieldHint", "フィールド：ヒント", Group.Field),
-        new("FieldRun", "フィールド：走る", Group.Field),
-        new("FieldMenu", "フィールド：タイトルへ", Group.Field),
+        new("Left", Texts.Key("controls.input.Left"), Group.Play),
+        new("Right", Texts.Key("controls.input.Right"), Group.Play),
+        new("Down", Texts.Key("controls.input.Down"), Group.Play),
+        new("Jump", Texts.Key("controls.input.Jump"), Group.Play),
+        new("Fire1", Texts.Key("controls.input.Fire1"), Group.Play),
+        new("Fire2", Texts.Key("controls.input.Fire2"), Group.Play),
+        new("Fire3", Texts.Key("controls.input.Fire3"), Group.Play),
+        new("A", Texts.Key("controls.input.A"), Group.Play),
+        new("Fire4", Texts.Key("controls.input.Fire4"), Group.Play),
+        new("Retry", Texts.Key("controls.input.Retry"), Group.Play),
+        new("Home", Texts.Key("controls.input.Home"), Group.Play),
+        new("Submit", Texts.Key("controls.input.Submit"), Group.Screens),
+        new("Cancel", Texts.Key("controls.input.Cancel"), Group.Screens),
+        new("FieldSearch", Texts.Key("controls.input.FieldSearch"), Group.Field),
+        new("FieldSword", Texts.Key("controls.input.FieldSword"), Group.Field),
+        new("FieldItem", Texts.Key("controls.input.FieldItem"), Group.Field),
+        new("FieldHint", Texts.Key("controls.input.FieldHint"), Group.Field),
+        new("FieldRun", Texts.Key("controls.input.FieldRun"), Group.Field),
+        new("FieldMenu", Texts.Key("controls.input.FieldMenu"), Group.Field),
     };
 
     readonly InputMap defaults;

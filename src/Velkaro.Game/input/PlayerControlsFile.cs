@@ -80,10 +80,10 @@ public static class PlayerControlsFile
         var p = loadProblem;
         loadProblem = null;
         if (p is null) return null;
-        string text = "操作設定（" + p.FileName + "）を読み込めませんでした。\n初期設定の操作で始めます。";
-        text += p.KeptAs is not null
-            ? "\n読めなかったファイルは次の場所に残してあります：\n" + Path.Combine(dataFolder, p.KeptAs)
-            : "\n読めなかったファイルはそのまま残してあり、上書きしません。";
+        string text = Texts.Format("notice.controls_unreadable", p.FileName);
+        text += "\n" + (p.KeptAs is not null
+            ? Texts.Format("notice.unreadable_kept", Path.Combine(dataFolder, p.KeptAs))
+            : Texts.Get("notice.unreadable_left"));
         return text;
     }
 

@@ -52,7 +52,7 @@ public sealed class RankingBoards
             JsonFields.RequireObject(e, "board");
             var board = new RankingInfo
             {
-                BoardName = JsonFields.Text(e, "BoardName", "ハイスコアランキング"),
+                BoardName = JsonFields.Text(e, "BoardName", "ranking.board.default"),
                 _ClassName = JsonFields.Text(e, "ClassName", "HighScore"),
                 Type = OnlineAssetFields.Enum(e, "Type", ScoreType.Time),
                 Order = OnlineAssetFields.Enum(e, "Order", ScoreOrder.OrderByAscending),

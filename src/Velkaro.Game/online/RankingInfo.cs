@@ -14,7 +14,7 @@ public sealed class RankingInfo
     public const string COLUMN_SCORE = "score";
     public const string COLUMN_NAME = "name";
 
-    public string BoardName = "ハイスコアランキング";
+    public string BoardName = "ranking.board.default";
     public string _ClassName = "HighScore";
     public ScoreType Type = ScoreType.Time;
     public ScoreOrder Order = ScoreOrder.OrderByAscending;

@@ -13,9 +13,9 @@ namespace Scorvik;
 /// </summary>
 public sealed class RankingScreenManager2 : Component
 {
-    public const string Reading = "取得中...";
+    public static string Reading => Texts.Get("ranking.fetching");
     public const string NoScore = "-----";
-    public const string BadScore = "エラー";
+    public static string BadScore => Texts.Get("ranking.error");
     public static readonly Color OwnRow = new(1f, 0.5f, 0.5f);
 
     public int RankingLimit = 10;
@@ -42,7 +42,7 @@ public sealed class RankingScreenManager2 : Component
 
     public IEnumerator GetHighScoreAndRankingBoard()
     {
-        if (captionLabel is not null) captionLabel.Text = string.Format("{0}", _board?.BoardName ?? "");
+        if (captionLabel is not null) captionLabel.Text = Texts.Resolve(_board?.BoardName);
         if (highScoreLabel is not null) highScoreLabel.Text = Reading;
         if (_board is not null) yield return _board.YieldableLoadMyself();
         if (highScoreLabel is not null)

@@ -46,6 +46,8 @@ public sealed class ConfigData : ISerializationHooks
     public float ViewScale = 0.7f;
     /// <summary>The play view's offset, set by the view settings screen.</summary>
     public Vector2 ViewPosition = new(0, -35);
+    /// <summary>The language the player chose in the settings ("ja", "en"); empty until they choose one.</summary>
+    public string Language = "";
 
     /// <summary>
     /// A volume setter ran: the mixer parameter ("MasterVolume", "BgmVolume", "SeVolume") and its level in
@@ -222,6 +224,7 @@ public sealed class ConfigData : ISerializationHooks
     {
         flags ??= new MyDictionaryBool();
         AxisType ??= NewSwipe();
+        Language ??= "";
     }
 
     static InputAxisTypeString NewSwipe() => new() { value = InputAxisType.Swipe };

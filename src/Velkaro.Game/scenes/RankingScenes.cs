@@ -15,11 +15,11 @@ public static class RankingScenes
 {
     public const string MyRanking = RankingLoader2.SceneName;
     public const string Ranking = "Ranking";
-    public const string OwnScoreCaption = "自己ベスト";
-    public const string CloseCaption = "閉じる";
-    public const string ReadingText = "読み込み中...";
-    public const string NotFoundText = "まだ記録がありません";
-    public const string UnavailableText = "ランキングは利用できません";
+    public static readonly TextKey OwnScoreCaption = Texts.Key("ranking.own_best");
+    public static readonly TextKey CloseCaption = Texts.Key("ranking.close");
+    public static readonly TextKey ReadingText = Texts.Key("ranking.reading");
+    public static readonly TextKey NotFoundText = Texts.Key("ranking.none_yet");
+    public static readonly TextKey UnavailableText = Texts.Key("ranking.unavailable");
     /// <summary>Above the play's windows, below the fade.</summary>
     public const int SortOrder = 200;
     const float RowHeight = 40f;

@@ -7,11 +7,11 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string BigCaption = "大きく";
-    public const string SmallCaption = "小さく";
-    public const string MoveCaption = "移動";
-    public const string EndCaption = "終了";
-    public const string KeyTargetCaption = "キー操作";
+    public static readonly TextKey BigCaption = Texts.Key("pad_editor.bigger");
+    public static readonly TextKey SmallCaption = Texts.Key("pad_editor.smaller");
+    public static readonly TextKey MoveCaption = Texts.Key("pad_editor.move");
+    public static readonly TextKey EndCaption = Texts.Key("pad_editor.done");
+    public static readonly TextKey KeyTargetCaption = Texts.Key("pad_editor.key_target");
 
     /// <summary>
     /// The pad's layout editor in the middle of the screen: the three mode toggles, reset and end, and a row for
@@ -33,12 +33,12 @@ public static partial class ScreensBuilder
         UiParts.PushButton("KeyPrevious", t, "◀", new Vector2(-90, 22), small, () => editor.OnKeySelect(-1), 26);
         editor.KeyTargetText = UiParts.Text("KeyTarget", t, "", 26, new Vector2(10, 22), new Vector2(130, 40));
         UiParts.PushButton("KeyNext", t, "▶", new Vector2(110, 22), small, () => editor.OnKeySelect(1), 26);
-        UiParts.PushButton("KeyBigger", t, "＋", new Vector2(180, 22), small, () => editor.OnKeySize(true), 26);
-        UiParts.PushButton("KeySmaller", t, "－", new Vector2(240, 22), small, () => editor.OnKeySize(false), 26);
-        UiParts.PushButton("KeyLeft", t, "←", new Vector2(-150, -48), small, () => editor.OnKeyMove(-Vector2.UnitX), 26);
-        UiParts.PushButton("KeyUp", t, "↑", new Vector2(-90, -48), small, () => editor.OnKeyMove(Vector2.UnitY), 26);
-        UiParts.PushButton("KeyDown", t, "↓", new Vector2(-30, -48), small, () => editor.OnKeyMove(-Vector2.UnitY), 26);
-        UiParts.PushButton("KeyRight", t, "→", new Vector2(30, -48), small, () => editor.OnKeyMove(Vector2.UnitX), 26);
+        UiParts.PushButton("KeyBigger", t, PlusCaption, new Vector2(180, 22), small, () => editor.OnKeySize(true), 26);
+        UiParts.PushButton("KeySmaller", t, MinusCaption, new Vector2(240, 22), small, () => editor.OnKeySize(false), 26);
+        UiParts.PushButton("KeyLeft", t, Texts.Key("common.left"), new Vector2(-150, -48), small, () => editor.OnKeyMove(-Vector2.UnitX), 26);
+        UiParts.PushButton("KeyUp", t, Texts.Key("common.up"), new Vector2(-90, -48), small, () => editor.OnKeyMove(Vector2.UnitY), 26);
+        UiParts.PushButton("KeyDown", t, Texts.Key("common.down"), new Vector2(-30, -48), small, () => editor.OnKeyMove(-Vector2.UnitY), 26);
+        UiParts.PushButton("KeyRight", t, Texts.Key("common.right"), new Vector2(30, -48), small, () => editor.OnKeyMove(Vector2.UnitX), 26);
 
         UiParts.PushButton("Init", t, ResetCaption, new Vector2(-110, -122), new Vector2(200, 64), editor.OnButtonInit);
         var end = UiParts.PushButton("End", t, EndCaption, new Vector2(110, -122), new Vector2(200, 64), editor.OnButtonEnd);
@@ -50,7 +50,7 @@ public static partial class ScreensBuilder
         return editor;
     }
 
-    static MyToggleButton Toggle(Transform parent, string name, string caption, Vector2 position, Vector2 size, Action<bool> onSelect)
+    static MyToggleButton Toggle(Transform parent, string name, TextKey caption, Vector2 position, Vector2 size, Action<bool> onSelect)
     {
         var rt = UiParts.Rect(name, parent, position, size);
         var image = rt.GameObject.AddComponent<Image>();

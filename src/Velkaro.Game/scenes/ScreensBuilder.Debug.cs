@@ -81,8 +81,8 @@ public static partial class ScreensBuilder
             UiParts.Text("Text", row.Transform, "", 16, Vector2.Zero, new Vector2(1200, DebugRowHeight), TextAnchor.MiddleLeft, Color.White);
             return row.GameObject;
         });
-        UiParts.PushButton("Clear", root, "クリア", new Vector2(-130, -310), new Vector2(220, 60), view.OnClear);
-        UiParts.PushButton("Close", root, "閉じる", new Vector2(130, -310), new Vector2(220, 60), view.OnClose);
+        UiParts.PushButton("Clear", root, Texts.Key("debug.clear"), new Vector2(-130, -310), new Vector2(220, 60), view.OnClear);
+        UiParts.PushButton("Close", root, Texts.Key("debug.close"), new Vector2(130, -310), new Vector2(220, 60), view.OnClose);
         canvas.Enabled = false;
         return view;
     }

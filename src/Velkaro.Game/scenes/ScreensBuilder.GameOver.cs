@@ -6,7 +6,7 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string GameOverCaption = "ゲームオーバー";
+    public static readonly TextKey GameOverCaption = Texts.Key("gameover.caption");
 
     /// <summary>The game-over window, hidden until the play manager opens it with <see cref="GameOver.Show"/>; its flow comes from its machine file.</summary>
     public static GameOver BuildGameOverWindow(Transform? canvas)

@@ -5,13 +5,13 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string NextStageCaption = "次のステージ";
-    public const string RetryCaption = "リトライ";
-    public const string TitleCaption = "タイトル";
-    public const string MissionCaption = "ミッション";
-    public const string YourRecordCaption = "ベスト";
-    public const string ResultTimeCaption = "タイム";
-    public const string NewRecordCaption = "新記録！";
+    public static readonly TextKey NextStageCaption = Texts.Key("result.next_stage");
+    public static readonly TextKey RetryCaption = Texts.Key("result.retry");
+    public static readonly TextKey TitleCaption = Texts.Key("result.title");
+    public static readonly TextKey MissionCaption = Texts.Key("result.mission");
+    public static readonly TextKey YourRecordCaption = Texts.Key("result.best");
+    public static readonly TextKey ResultTimeCaption = Texts.Key("result.time");
+    public static readonly TextKey NewRecordCaption = Texts.Key("result.new_record");
 
     /// <summary>The result window, hidden until the play manager opens it with <see cref="Result.Show"/>.</summary>
     public static Result BuildResultWindow(Transform? canvas)

@@ -9,22 +9,25 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string InPlayMenuCaption = "メニュー";
-    public const string ButtonConfigCaption = "ボタン配置";
-    public const string ViewConfigCaption = "画面の調整";
-    public const string SoundConfigCaption = "サウンド";
-    public const string ResumeCaption = "ゲームにもどる";
-    public const string ResetCaption = "初期化";
-    public const string MasterCaption = "全体";
-    public const string BgmCaption = "BGM";
-    public const string SeCaption = "効果音";
-    public const string AdvertBreakCaption = "スポンサー";
-    public const string AdvertBreakNext = "とじるとステージがはじまります";
+    public static readonly TextKey InPlayMenuCaption = Texts.Key("settings.menu");
+    public static readonly TextKey ButtonConfigCaption = Texts.Key("settings.button_config");
+    public static readonly TextKey ViewConfigCaption = Texts.Key("settings.view_config");
+    public static readonly TextKey SoundConfigCaption = Texts.Key("settings.sound");
+    public static readonly TextKey ResumeCaption = Texts.Key("settings.resume");
+    public static readonly TextKey ResetCaption = Texts.Key("settings.reset");
+    public static readonly TextKey MasterCaption = Texts.Key("settings.master");
+    public static readonly TextKey BgmCaption = Texts.Key("settings.bgm");
+    public static readonly TextKey SeCaption = Texts.Key("settings.se");
+    public static readonly TextKey AdvertBreakCaption = Texts.Key("settings.advert_break");
+    public static readonly TextKey AdvertBreakNext = Texts.Key("settings.advert_break_next");
+    public static readonly TextKey LanguageCaption = Texts.Key("settings.language");
+    public static readonly TextKey PlusCaption = Texts.Key("common.plus");
+    public static readonly TextKey MinusCaption = Texts.Key("common.minus");
 
     /// <summary>The settings screens sit over the play and its windows, under the dialogs.</summary>
     public const int SettingsSortOrder = 120;
 
-    /// <summary>The in-play menu: back to the game, the pad layout, the view, the sound, the controls and the ghost.</summary>
+    /// <summary>The in-play menu: back to the game, the pad layout, the view, the sound, the controls, the language and the ghost.</summary>
     public static Config BuildInPlayMenu()
     {
         var root = UiParts.ScreenCanvas("Config", SettingsSortOrder);
@@ -34,14 +37,15 @@ public static partial class ScreensBuilder
         var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 630));
         var t = panel.Transform;
         UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 255), new Vector2(440, 60));
-        var size = new Vector2(400, 66);
-        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 175), size, config.OnClose).IsDefaultFocus = true;
-        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 95), size, config.OnButtonConfig);
-        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, 15), size, config.OnGameViewConfig);
-        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -65), size, config.OnSoundConfig);
-        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, -145), size, () => ControlsScreen.Instance?.Show());
+        var size = new Vector2(400, 60);
+        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 185), size, config.OnClose).IsDefaultFocus = true;
+        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 113), size, config.OnButtonConfig);
+        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, 41), size, config.OnGameViewConfig);
+        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -31), size, config.OnSoundConfig);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, -103), size, () => ControlsScreen.Instance?.Show());
+        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(0, -175), size, PlayerLanguage.Next);
         GhostSwitch? ghostSwitch = null;
-        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -225), size, () => ghostSwitch?.OnClick());
+        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -247), size, () => ghostSwitch?.OnClick());
         ghostSwitch = ghost.GameObject.AddComponent<GhostSwitch>();
         ghostSwitch.Caption = ghost.GetComponentInChildren<Label>();
         // Escape both opens and closes the menu; the menu keeps the key of the frame it opened from closing it.
@@ -63,19 +67,19 @@ public static partial class ScreensBuilder
         var t = panel.Transform;
         UiParts.Text("Caption", t, ViewConfigCaption, 34, new Vector2(-430, 50), new Vector2(280, 50));
         var step = new Vector2(96, 72);
-        Step(t, "ZoomIn", "＋", new Vector2(-400, -30), step, view.OnZoomIn, () => view.OnKeyStep(0)).IsDefaultFocus = true;
-        Step(t, "ZoomOut", "－", new Vector2(-290, -30), step, view.OnZoomOut, () => view.OnKeyStep(1));
-        Step(t, "MoveUp", "↑", new Vector2(-60, 28), step, view.OnMoveUp, () => view.OnKeyStep(2));
-        Step(t, "MoveDown", "↓", new Vector2(-60, -50), step, view.OnMoveDown, () => view.OnKeyStep(3));
-        Step(t, "MoveRight", "→", new Vector2(50, -10), step, view.OnMoveRight, () => view.OnKeyStep(4));
-        Step(t, "MoveLeft", "←", new Vector2(-170, -10), step, view.OnMoveLeft, () => view.OnKeyStep(5));
+        Step(t, "ZoomIn", PlusCaption, new Vector2(-400, -30), step, view.OnZoomIn, () => view.OnKeyStep(0)).IsDefaultFocus = true;
+        Step(t, "ZoomOut", MinusCaption, new Vector2(-290, -30), step, view.OnZoomOut, () => view.OnKeyStep(1));
+        Step(t, "MoveUp", Texts.Key("common.up"), new Vector2(-60, 28), step, view.OnMoveUp, () => view.OnKeyStep(2));
+        Step(t, "MoveDown", Texts.Key("common.down"), new Vector2(-60, -50), step, view.OnMoveDown, () => view.OnKeyStep(3));
+        Step(t, "MoveRight", Texts.Key("common.right"), new Vector2(50, -10), step, view.OnMoveRight, () => view.OnKeyStep(4));
+        Step(t, "MoveLeft", Texts.Key("common.left"), new Vector2(-170, -10), step, view.OnMoveLeft, () => view.OnKeyStep(5));
         UiParts.PushButton("Init", t, ResetCaption, new Vector2(250, -10), new Vector2(180, 70), view.OnInit);
         UiParts.PushButton("Close", t, CloseCaption, new Vector2(460, -10), new Vector2(180, 70), view.Hide).IsCancel = true;
         view.Window = window.GameObject;
         return view;
     }
 
-    static MyButton Step(Transform parent, string name, string caption, Vector2 position, Vector2 size,
+    static MyButton Step(Transform parent, string name, TextKey caption, Vector2 position, Vector2 size,
         Action<PressEventData> onPress, Action onKey)
     {
         var button = UiParts.PushButton(name, parent, caption, position, size, onKey, 40);
@@ -93,7 +97,7 @@ public static partial class ScreensBuilder
         var panel = UiParts.Panel("Main", root.Transform, Vector2.Zero, new Vector2(860, 470));
         var t = panel.Transform;
         UiParts.Text("Caption", t, SoundConfigCaption, 40, new Vector2(0, 180), new Vector2(500, 60));
-        var rows = new (string Name, string Caption, float Y)[] { ("Master", MasterCaption, 85), ("BGM", BgmCaption, -5), ("SE", SeCaption, -95) };
+        var rows = new (string Name, TextKey Caption, float Y)[] { ("Master", MasterCaption, 85), ("BGM", BgmCaption, -5), ("SE", SeCaption, -95) };
         var sliders = new Slider[3];
         var texts = new Label[3];
         for (int i = 0; i < rows.Length; i++)
@@ -103,8 +107,8 @@ public static partial class ScreensBuilder
             sliders[i] = VolumeSlider(name, t, new Vector2(-20, y));
             texts[i] = UiParts.Text(name + "Text", t, "0", 30, new Vector2(255, y), new Vector2(80, 50), TextAnchor.MiddleRight);
             var slider = sliders[i];
-            UiParts.PushButton(name + "Minus", t, "－", new Vector2(-200, y), new Vector2(56, 56), () => SoundConfig.Step(slider, -SoundConfig.KeyStep), 30);
-            UiParts.PushButton(name + "Plus", t, "＋", new Vector2(330, y), new Vector2(56, 56), () => SoundConfig.Step(slider, SoundConfig.KeyStep), 30);
+            UiParts.PushButton(name + "Minus", t, MinusCaption, new Vector2(-200, y), new Vector2(56, 56), () => SoundConfig.Step(slider, -SoundConfig.KeyStep), 30);
+            UiParts.PushButton(name + "Plus", t, PlusCaption, new Vector2(330, y), new Vector2(56, 56), () => SoundConfig.Step(slider, SoundConfig.KeyStep), 30);
         }
         var sound = root.GameObject.AddComponent<SoundConfig>();
         sound.Master = sliders[0]; sound.BGM = sliders[1]; sound.SE = sliders[2];

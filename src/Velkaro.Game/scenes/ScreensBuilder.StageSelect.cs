@@ -8,20 +8,20 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string StageSelectCaption = "ステージセレクト";
-    public const string RankingCaption = "ランキング";
-    public const string PlayCaption = "プレイ";
-    public const string BackCaption = "もどる";
-    public const string CloseCaption = "とじる";
-    public const string WorldRecordCaption = "世界記録";
-    public const string SupportMailCaption = "お問い合わせ";
-    public const string PrivacyPolicyCaption = "プライバシーポリシー";
-    public const string ReviewCaption = "レビューを書く";
-    public const string ChangeLogCaption = "更新履歴";
-    public const string CreditCaption = "クレジット";
-    public const string OtherAppCaption = "ほかのアプリ";
-    public const string MenuCaption = "メニュー";
-    public const string ControlsCaption = "操作設定";
+    public static readonly TextKey StageSelectCaption = Texts.Key("select.caption");
+    public static readonly TextKey RankingCaption = Texts.Key("select.ranking");
+    public static readonly TextKey PlayCaption = Texts.Key("info.play");
+    public static readonly TextKey BackCaption = Texts.Key("common.back");
+    public static readonly TextKey CloseCaption = Texts.Key("common.close");
+    public static readonly TextKey WorldRecordCaption = Texts.Key("info.world_record");
+    public static readonly TextKey SupportMailCaption = Texts.Key("menu.support_mail");
+    public static readonly TextKey PrivacyPolicyCaption = Texts.Key("menu.privacy_policy");
+    public static readonly TextKey ReviewCaption = Texts.Key("menu.review");
+    public static readonly TextKey ChangeLogCaption = Texts.Key("menu.change_log");
+    public static readonly TextKey CreditCaption = Texts.Key("menu.credit");
+    public static readonly TextKey OtherAppCaption = Texts.Key("menu.other_apps");
+    public static readonly TextKey MenuCaption = Texts.Key("menu.caption");
+    public static readonly TextKey ControlsCaption = Texts.Key("menu.controls");
 
     public static readonly Vector2 TabSize = new(220, 96);
     public static readonly Vector2 EntrySize = new(350, 96);
@@ -128,9 +128,9 @@ public static partial class ScreensBuilder
         var t = panel.Transform;
         info._Window = t;
         info.TitleText = UiParts.Text("Title", t, "", 48, new Vector2(0, 170), new Vector2(600, 64));
-        Row(t, MissionCaption, 80, out info.MissionTimeText);
-        Row(t, YourRecordCaption, 20, out info.YourRecordText);
-        Row(t, WorldRecordCaption, -40, out info.WorldRecordText);
+        Row(t, "Mission", MissionCaption, 80, out info.MissionTimeText);
+        Row(t, "YourRecord", YourRecordCaption, 20, out info.YourRecordText);
+        Row(t, "WorldRecord", WorldRecordCaption, -40, out info.WorldRecordText);
         UiParts.Picture("StarSlot", t, "star_empty", new Vector2(250, 40), new Vector2(100, 100));
         info.Star = UiParts.Picture("Star", t, "star_lit", new Vector2(250, 40), new Vector2(100, 100)).GameObject;
         var play = UiParts.PushButton("Play", t, PlayCaption, new Vector2(-130, -165), new Vector2(230, 76), info.OnPlay);
@@ -141,10 +141,10 @@ public static partial class ScreensBuilder
         return info;
     }
 
-    static void Row(Transform panel, string caption, float y, out Label? value)
+    static void Row(Transform panel, string name, TextKey caption, float y, out Label? value)
     {
-        UiParts.Text(caption + "Caption", panel, caption, 30, new Vector2(-200, y), new Vector2(200, 48), TextAnchor.MiddleLeft);
-        value = UiParts.Text(caption, panel, "", 36, new Vector2(20, y), new Vector2(240, 48), TextAnchor.MiddleLeft);
+        UiParts.Text(name + "Caption", panel, caption, 30, new Vector2(-200, y), new Vector2(200, 48), TextAnchor.MiddleLeft);
+        value = UiParts.Text(name, panel, "", 36, new Vector2(20, y), new Vector2(240, 48), TextAnchor.MiddleLeft);
     }
 
     /// <summary>The stage select's menu and the three information windows it opens.</summary>
@@ -157,15 +157,16 @@ public static partial class ScreensBuilder
         menu._Backdrop = backdrop.GameObject;
         var t = panel.Transform;
         UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 290), new Vector2(480, 56));
-        var size = new Vector2(440, 60);
-        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 218), size, menu.OnSupportMail).IsDefaultFocus = true;
-        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 148), size, menu.OnPrivacyPolicy);
-        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 78), size, menu.OnReview);
-        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, 8), size, () => ControlsScreen.Instance?.Show());
-        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -62), size, () => ChangeLog.Instance?.Show());
-        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -132), size, () => Credit.Instance?.Show());
-        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -202), size, () => OtherApp.Instance?.Show());
-        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -282), new Vector2(240, 56), menu.Hide).IsCancel = true;
+        var size = new Vector2(440, 56);
+        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 226), size, menu.OnSupportMail).IsDefaultFocus = true;
+        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 162), size, menu.OnPrivacyPolicy);
+        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 98), size, menu.OnReview);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, 34), size, () => ControlsScreen.Instance?.Show());
+        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(0, -30), size, PlayerLanguage.Next);
+        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -94), size, () => ChangeLog.Instance?.Show());
+        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -158), size, () => Credit.Instance?.Show());
+        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -222), size, () => OtherApp.Instance?.Show());
+        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -286), new Vector2(240, 52), menu.Hide).IsCancel = true;
         backdrop.GameObject.SetActive(false);
 
         var changeLog = InfoWindow<ChangeLog>("ChangeLog", ChangeLogCaption, out var clPanel);
@@ -186,11 +187,11 @@ public static partial class ScreensBuilder
         return menu;
     }
 
-    public const string ChangeLogText = "Ver 1.0.0\n・はじめての公開です。\n・全4グループ、チュートリアルと27ステージ。";
-    public const string CreditText = "企画・プログラム・グラフィック・サウンド\n　Velkaro 開発チーム\n\nフォント\n　IPAexゴシック";
-    static readonly string[] OtherAppNames = { "ほかのアプリ その1", "ほかのアプリ その2" };
+    public static readonly TextKey ChangeLogText = Texts.Key("menu.change_log_text");
+    public static readonly TextKey CreditText = Texts.Key("menu.credit_text");
+    static readonly TextKey[] OtherAppNames = { Texts.Key("menu.other_app_1"), Texts.Key("menu.other_app_2") };
 
-    static T InfoWindow<T>(string name, string caption, out Transform panel) where T : OtherMenu<T>, new()
+    static T InfoWindow<T>(string name, TextKey caption, out Transform panel) where T : OtherMenu<T>, new()
     {
         var root = UiParts.ScreenCanvas(name, OtherMenuSortOrder);
         var window = root.GameObject.AddComponent<T>();

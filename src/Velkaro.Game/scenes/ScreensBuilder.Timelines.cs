@@ -8,9 +8,9 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string ReadyCaption = "レディー？";
-    public const string GoCaption = "ゴー！";
-    public const string ClearCaption = "ステージクリア！";
+    public static readonly TextKey ReadyCaption = Texts.Key("hud.ready");
+    public static readonly TextKey GoCaption = Texts.Key("hud.go");
+    public static readonly TextKey ClearCaption = Texts.Key("hud.clear");
 
     public const string ReadyGoSting = "audio/music/readygo";
     public const string ClearJingle = "audio/music/clear";

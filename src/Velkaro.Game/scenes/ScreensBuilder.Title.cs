@@ -6,8 +6,8 @@ namespace Velkaro.ActionGame;
 
 public static partial class ScreensBuilder
 {
-    public const string StartCaption = "スタート";
-    public const string TitleSubCaption = "ボムとパンチのアクション";
+    public static readonly TextKey StartCaption = Texts.Key("title.start");
+    public static readonly TextKey TitleSubCaption = Texts.Key("title.sub");
 
     /// <summary>The title: the meadow, the logo and the start button; the panel stays hidden until the server checks are over.</summary>
     public static Title BuildTitle(StageSelect stageSelect)

@@ -104,16 +104,16 @@ public static class TouchPad
     /// <summary>The name the editor shows for a control.</summary>
     public static string Caption(string touchName) => touchName switch
     {
-        TouchName.Left => "左",
-        TouchName.Right => "右",
-        TouchName.Down => "下",
-        TouchName.Jump => "ジャンプ",
-        TouchName.Attack => "パンチ",
-        TouchName.Bomb => "ボム",
-        TouchName.SP => "スペシャル",
-        TouchName.Menu => "メニュー",
-        TouchName.Retry => "リトライ",
-        TouchName.Home => "ホーム",
+        TouchName.Left => Texts.Get("pad.left"),
+        TouchName.Right => Texts.Get("pad.right"),
+        TouchName.Down => Texts.Get("pad.down"),
+        TouchName.Jump => Texts.Get("pad.jump"),
+        TouchName.Attack => Texts.Get("pad.attack"),
+        TouchName.Bomb => Texts.Get("pad.bomb"),
+        TouchName.SP => Texts.Get("pad.sp"),
+        TouchName.Menu => Texts.Get("pad.menu"),
+        TouchName.Retry => Texts.Get("pad.retry"),
+        TouchName.Home => Texts.Get("pad.home"),
         _ => touchName,
     };
 }

@@ -50,6 +50,16 @@ static class UiParts
         return label;
     }
 
+    /// <summary>A label that shows a table entry and follows the player's language.</summary>
+    public static Label Text(string name, Transform parent, TextKey text, int fontSize, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null) =>
+        KeyedText.Attach(Text(name, parent, text.Text, fontSize, position, size, alignment, color), text.Name);
+
+    /// <summary>A typed-in label (see below) that shows a table entry and follows the player's language.</summary>
+    public static Label TypedText(string name, Transform parent, TextKey text, int fontSize, Vector2 position, Vector2 size,
+        float charactersPerSecond, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null) =>
+        KeyedText.Attach(TypedText(name, parent, text.Text, fontSize, position, size, charactersPerSecond, alignment, color), text.Name);
+
     /// <summary>A label that types itself in when asked (the result window's time and caption).</summary>
     public static Label TypedText(string name, Transform parent, string text, int fontSize, Vector2 position, Vector2 size,
         float charactersPerSecond, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
@@ -91,6 +101,14 @@ static class UiParts
         button.TargetGraphic = frame;
         button.OnClick.AddListener(onClick);
         Text("Caption", rt.Transform, caption, fontSize, Vector2.Zero, size);
+        return button;
+    }
+
+    /// <summary>A push button whose caption is a table entry that follows the player's language.</summary>
+    public static MyButton PushButton(string name, Transform? parent, TextKey caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 30)
+    {
+        var button = PushButton(name, parent, caption.Text, position, size, onClick, fontSize);
+        KeyedText.Attach(button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!, caption.Name);
         return button;
     }
 

@@ -12,13 +12,13 @@ namespace Velkaro;
 /// </summary>
 public sealed class ControlsScreen : SingletonComponent<ControlsScreen>
 {
-    public const string Caption = "操作設定";
-    public const string ResetCaption = "初期設定に戻す";
-    public const string KeyHeader = "キーボード";
-    public const string PadHeader = "パッド";
-    public const string Hint = "変えたいところを選んでください";
-    public const string KeyPrompt = "「{0}」に割り当てるキーを押してください（Escでやめる）";
-    public const string PadPrompt = "「{0}」に割り当てるパッドのボタンを押してください（Escでやめる）";
+    public static readonly TextKey Caption = Texts.Key("controls.caption");
+    public static readonly TextKey ResetCaption = Texts.Key("controls.reset");
+    public static readonly TextKey KeyHeader = Texts.Key("controls.keyboard");
+    public static readonly TextKey PadHeader = Texts.Key("controls.pad");
+    public static string Hint => Texts.Get("controls.hint");
+    public static string KeyPrompt => Texts.Get("controls.key_prompt");
+    public static string PadPrompt => Texts.Get("controls.pad_prompt");
 
     static readonly Key[] allKeys = Enum.GetValues<Key>();
     static readonly PadButton[] allPads = Enum.GetValues<PadButton>();

@@ -12,11 +12,12 @@ namespace Velkaro;
 /// </summary>
 public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWindow<T>
 {
-    public const string OK = "OK";
-    public const string Yes = "Yes";
-    public const string No = "No";
-    static readonly string[] okButtons = { OK };
-    static readonly string[] yesNoButtons = { Yes, No };
+    public static string OK => Texts.Get("dialog.ok");
+    public static string Yes => Texts.Get("dialog.yes");
+    public static string No => Texts.Get("dialog.no");
+    // Made when a dialog opens, so they are in the language of that moment.
+    static string[] okButtons => new[] { OK };
+    static string[] yesNoButtons => new[] { Yes, No };
 
     public Label? _Title;
     public Label? _Description;

@@ -6,8 +6,8 @@ namespace Velkaro;
 /// <summary>A plain full-screen notice for waits ("Check Server...", "Loading..."), shown by switching its canvas on.</summary>
 public sealed class OverlayText : SingletonComponent<OverlayText>
 {
-    public const string CheckServer = "Check Server...";
-    public const string Loading = "Loading...";
+    public static string CheckServer => Texts.Get("title.check_server");
+    public static string Loading => Texts.Get("common.loading");
 
     public Label? Text;
     Canvas? canvas;

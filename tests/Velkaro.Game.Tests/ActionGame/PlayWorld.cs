@@ -30,9 +30,11 @@ sealed class PlayWorld : IDisposable
     /// <param name="playback">a recording to replay: the frames take its lengths and the heroine its controls</param>
     /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
     /// <param name="adverts">the house adverts on; off, every place that would show one goes on as when none has loaded</param>
+    /// <param name="language">the run's language setting (--set Language=...); empty: the player's choice, else Japanese</param>
     /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
-        ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false)
+        ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false,
+        string language = "")
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -61,7 +63,7 @@ sealed class PlayWorld : IDisposable
         Velkaro.Engine.UI.Screen.Reset();
         // The game's own start-up, as the window and the headless run do it.
         if (scriptPath is not null) InputFrameSystem.Of(World).PlayScript(InputScript.Load(scriptPath));
-        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true, AdsEnabled = adverts };
+        var settings = new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0TestPhrase2026", Development = true, AdsEnabled = adverts, Language = language };
         if (appVersion is not null) settings.AppVersion = appVersion;
         BuildSettings.Current = settings;
         if (seed is not null)
@@ -187,6 +189,10 @@ sealed class PlayWorld : IDisposable
         BuildSettings.Current = previousSettings;
         SaveData.ForgetInstance();
         ConfigData.ForgetInstance();
+        // The texts are the process's: the next test starts in the game's own language.
+        Texts.ForgetListeners();
+        Texts.Reset();
+        Texts.Use(Texts.Japanese);
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

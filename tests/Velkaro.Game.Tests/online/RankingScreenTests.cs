@@ -73,7 +73,8 @@ public class RankingScreenTests
         Assert.Equal("110.000", rows[9].ScoreText!.Text);
         var tintedRows = rows.Where(r => r.Background!.Color == RankingScreenManager2.OwnRow).Select(r => r.NoText!.Text).ToList();
         Assert.Equal(tinted ? new[] { ownPlace.ToString() } : Array.Empty<string>(), tintedRows);
-        Assert.Equal(board.BoardName, screen.captionLabel!.Text);
+        // The boards name their captions by key; the screen shows the words.
+        Assert.Equal("タブ1の合計タイム", screen.captionLabel!.Text);
         Assert.Equal((100.0 + ownPlace).ToPlayTime(), screen.highScoreLabel!.Text);
         Assert.Equal(1, calls.LoadEnds);
         Assert.Equal(0, calls.Ends);

@@ -44,7 +44,7 @@ public class ConfigDataTests : SaveFolderTest
         {
             "HideSaveKoukoku", "messageSpeed", "KeyConfigs", "AxisType", "TapSearch", "UpdateLog", "BattleKeyConfigs",
             "KeyConfigNameList", "KeyConfigValueList", "_masterVolume", "_bgmVolume", "_seVolume", "_fps",
-            "_walkSpeed", "_runSpeed", "flags", "ViewScale", "ViewPosition",
+            "_walkSpeed", "_runSpeed", "flags", "ViewScale", "ViewPosition", "Language",
         }, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("{\"_text\":\"Swipe\",\"_index\":0}", root.GetProperty("AxisType").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.Equal(-35, root.GetProperty("ViewPosition").GetProperty("y").GetSingle());

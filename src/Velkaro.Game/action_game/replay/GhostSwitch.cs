@@ -6,10 +6,14 @@ namespace Velkaro.ActionGame;
 /// <summary>The in-play menu's ghost button: each press switches the record run's ghost on or off and says which.</summary>
 public sealed class GhostSwitch : Component
 {
-    public const string OnCaption = "ゴースト：オン";
-    public const string OffCaption = "ゴースト：オフ";
+    public static string OnCaption => Texts.Get("settings.ghost_on");
+    public static string OffCaption => Texts.Get("settings.ghost_off");
 
     public Label? Caption;
+
+    protected override void Awake() => Texts.LanguageChanged += Show;
+
+    protected override void OnDestroy() => Texts.LanguageChanged -= Show;
 
     protected override void OnEnable() => Show();
 
