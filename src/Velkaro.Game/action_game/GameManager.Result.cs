@@ -8,7 +8,6 @@ public sealed partial class GameManager
 {
     public const string ThankYouTitle = "感謝＆お願い";
     public const string ThankYouMessage = "全ステージクリアありがとうございます！\nこのバージョンではここまです。\n開発の励みになりますので\nぜひレビューお願いします！";
-    static readonly string[] ThankYouButtons = { "また今度", "レビュー" };
 
     readonly WaitSeconds resultWait = new(0.5);
 
@@ -24,14 +23,8 @@ public sealed partial class GameManager
         double clearTime = result.ClearTime;
         GamePad.Instance?.Hide();
 
-        if (result.ShowThankYou)
-        {
-            Dialog.Instance?.Show(ThankYouTitle, ThankYouMessage, index =>
-            {
-                if (index == 1) Review();
-                Dialog.Instance?.Hide();
-            }, ThankYouButtons);
-        }
+        // The dialog and its branches are the thank-you flow's.
+        if (result.ShowThankYou) ThankYou.Instance?.Show();
         Result.Instance?.Show(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
         if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;
 
