@@ -16,6 +16,8 @@ namespace Velkaro.ActionGame;
 /// "Check Server..." shows meanwhile. Every request has a time-out (a setting, 5 s by default) and one that
 /// runs out counts as failed, so the title opens within about two time-outs whatever the server does.
 /// A save that could not be read or written is told once, in a dialog over the panel.
+/// The order of all this, the reveal's animation, the start button and the quit question are the title's flow
+/// (content/flows/title.json); this component keeps the checks themselves, the records and the music.
 /// </summary>
 public sealed class Title : SingletonComponent<Title>
 {
