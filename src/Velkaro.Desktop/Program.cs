@@ -151,6 +151,7 @@ public static class Program
             HostStartup.Prepare(build, host);
             var world = new World();
             HostStartup.ConnectWorld(world, host);
+            HeadlessServices.Install();
             RenderCheckScene.Register(world);
             AdvertCheckScene.Register(world);
             var run = new HeadlessRun(options);

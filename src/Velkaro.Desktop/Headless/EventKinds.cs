@@ -10,9 +10,9 @@ public static class EventKinds
     public static readonly string[] All =
     {
         "ad", "banner", "bat", "bgm", "boot", "break", "busy", "button-down", "button-up", "capture", "chest", "clear",
-        "click", "config", "controls", "conveyor", "damage", "defeat", "dialog", "door", "editmode", "enemy", "explosion", "fade",
+        "click", "clipboard", "config", "controls", "conveyor", "damage", "defeat", "dialog", "door", "editmode", "enemy", "explosion", "fade",
         "familiar", "field", "focus", "gameover", "ghost", "heroine", "hint", "hold", "interstitial", "jump", "land", "language", "lantern",
-        "lift", "link", "link-refused", "menu", "message", "overlay", "pad", "pointer-down", "push", "quit", "ranking",
+        "lift", "link", "link-refused", "menu", "message", "notice", "overlay", "pad", "pointer-down", "push", "quit", "ranking",
         "result", "rewarded", "room", "scene", "se", "search", "share", "shutdown", "slide", "sound", "stage",
         "stageselect", "state", "switch", "switches", "sword", "throw", "title", "toggle", "tutorial", "window", "worldrecord",
         "worldrecord-loaded", "worldrecord-saved",

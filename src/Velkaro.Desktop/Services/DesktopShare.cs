@@ -11,9 +11,15 @@ namespace Velkaro.Desktop.Services;
 public sealed class DesktopShare : IShareService
 {
     readonly Func<string, IWaitable?>? showNotice;
+    readonly Func<string, bool> clipboard;
 
     /// <param name="showNotice">Shows the notice on screen and returns what completes when it closes.</param>
-    public DesktopShare(Func<string, IWaitable?>? showNotice = null) => this.showNotice = showNotice;
+    /// <param name="clipboard">Puts the text on a clipboard, false when there is none (default: the desktop's).</param>
+    public DesktopShare(Func<string, IWaitable?>? showNotice = null, Func<string, bool>? clipboard = null)
+    {
+        this.showNotice = showNotice;
+        this.clipboard = clipboard ?? Clipboard.SetText;
+    }
 
     /// <summary>A notice that is only shown (done at once).</summary>
     public DesktopShare(Action<string>? showNotice)
@@ -22,7 +28,7 @@ public sealed class DesktopShare : IShareService
     public IWaitable Share(ShareRequest request, Action<string>? notice = null)
     {
         string text = request.Link is { Length: > 0 } ? $"{request.Text}\n{request.Link}" : request.Text;
-        bool onClipboard = Clipboard.SetText(text);
+        bool onClipboard = clipboard(text);
         string? picture = request.PicturePath is { Length: > 0 } p && File.Exists(p) ? Path.GetFullPath(p) : null;
         if (request.PicturePath is { Length: > 0 } missing && picture is null) Log.Warning($"the picture to share is not there: {missing}");
         string message = Texts.Get(onClipboard ? "share.copied" : "share.no_clipboard")

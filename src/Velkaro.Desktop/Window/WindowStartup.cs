@@ -19,7 +19,7 @@ public sealed class WindowStartup
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
 
-    Action<string>? shareNotice;
+    Func<string, IWaitable?>? shareNotice;
 
     public Task<Drawing.TextDrawer> Text { get; }
     /// <summary>The sound device, or null without one; the window is made once this is done.</summary>
@@ -28,8 +28,11 @@ public sealed class WindowStartup
     /// <summary>Made before the game, so the report hears the boot's events and log too.</summary>
     public Headless.ReportRecorder? Recorder { get; }
 
-    /// <summary>Where share notices go once the window shows them (until then they are dropped).</summary>
-    public Action<string>? ShareNotice { set => shareNotice = value; }
+    /// <summary>
+    /// Where share notices go once the window shows them (until then they are dropped); what it returns completes
+    /// when the notice closes, which is when a picture share is over.
+    /// </summary>
+    public Func<string, IWaitable?>? ShareNotice { set => shareNotice = value; }
 
     WindowStartup(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, Headless.ReportRecorder? recorder)
     {
@@ -58,7 +61,7 @@ public sealed class WindowStartup
         var device = AudioDevice.Result;
         AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
-        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
+        SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message), null);
         DeviceFactsReader.ProductName = build.ProductName;
         DeviceFactsReader.AppVersion = build.AppVersion;
         var input = Headless.HostInput.Attach(world, inputScript);

@@ -3,8 +3,19 @@ using Velkaro.Engine.Tweens;
 
 namespace Velkaro.Engine.StateMachines;
 
-/// <summary>Where a flexible setting takes its value from.</summary>
-public enum FlexibleKind { Constant, Parameter, Slot }
+/// <summary>
+/// Where a flexible setting takes its value from. <see cref="Text"/> is for texts only: the setting holds the key
+/// of a player text, looked up through <see cref="FlexibleTexts.Resolve"/> whenever it is read, so a flow shows
+/// the text of the language in use.
+/// </summary>
+public enum FlexibleKind { Constant, Parameter, Slot, Text }
+
+/// <summary>How text keys of flexible text settings become the texts the player reads (the game installs its table).</summary>
+public static class FlexibleTexts
+{
+    /// <summary>Key to text; without a table the key itself shows, so a gap is visible rather than blank.</summary>
+    public static Func<string, string> Resolve { get; set; } = static key => key;
+}
 
 /// <summary>
 /// A setting holding a constant, a reference to one of the machine's parameters, or an input slot fed by a
@@ -15,6 +26,8 @@ public abstract class FlexibleBase : IFlowInput
     public FlexibleKind Kind { get; set; }
     /// <summary>The parameter's name, for <see cref="FlexibleKind.Parameter"/>.</summary>
     public string ParameterName { get; set; } = "";
+    /// <summary>The player text's key, for <see cref="FlexibleKind.Text"/>.</summary>
+    public string TextKey { get; set; } = "";
     internal StateMachine? machine;
     Parameter? parameter;
 
@@ -57,6 +70,8 @@ public class Flexible<T> : FlexibleBase
                     return p?.BoxedValue is T t ? t : default!;
                 case FlexibleKind.Slot:
                     return Slot.TryGetValue(out var v) ? v : default!;
+                case FlexibleKind.Text:
+                    return FlexibleTexts.Resolve(TextKey) is T text ? text : default!;
                 default:
                     return Constant;
             }
@@ -74,6 +89,7 @@ public class Flexible<T> : FlexibleBase
     {
         FlexibleKind.Parameter => $"parameter '{ParameterName}'",
         FlexibleKind.Slot => "slot",
+        FlexibleKind.Text => $"text '{TextKey}'",
         _ => Constant?.ToString() ?? "null",
     };
 }

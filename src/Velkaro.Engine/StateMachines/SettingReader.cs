@@ -228,6 +228,15 @@ internal sealed class SettingReader
             f.ParameterName = name;
             return;
         }
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("text", out var key))
+        {
+            if (e.EnumerateObject().Count() != 1) throw Fail(at, "a player text holds only \"text\"");
+            if (f.ValueType != typeof(string)) throw Fail(at, $"only text settings take a player text; this setting wants {f.ValueType.Name}");
+            string k = key.ValueKind == JsonValueKind.String && key.GetString() is { Length: > 0 } s ? s : throw Fail($"{at}.text", "expected the key of a player text");
+            f.Kind = FlexibleKind.Text;
+            f.TextKey = k;
+            return;
+        }
         if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("from", out var from))
         {
             if (e.EnumerateObject().Count() != 1) throw Fail(at, "a data link holds only \"from\"");

@@ -8,7 +8,6 @@ public sealed partial class GameManager
 {
     public static string ThankYouTitle => Texts.Get("dialog.thank_you_title");
     public static string ThankYouMessage => Texts.Get("dialog.thank_you_message");
-    static string[] ThankYouButtons => new[] { Texts.Get("dialog.thank_you_later"), Texts.Get("dialog.thank_you_review") };
 
     readonly WaitSeconds resultWait = new(0.5);
 
@@ -24,14 +23,8 @@ public sealed partial class GameManager
         double clearTime = result.ClearTime;
         GamePad.Instance?.Hide();
 
-        if (result.ShowThankYou)
-        {
-            Dialog.Instance?.Show(ThankYouTitle, ThankYouMessage, index =>
-            {
-                if (index == 1) Review();
-                Dialog.Instance?.Hide();
-            }, ThankYouButtons);
-        }
+        // The dialog and its branches are the thank-you flow's.
+        if (result.ShowThankYou) ThankYou.Instance?.Show();
         Result.Instance?.Show(stage, clearTime, result.NewRecord, result.FirstMissionClear, result.ShowNextStage, result.ShowRetry);
         if (result.SetsBannerCount) BannerShowCount2 = PlayResult.BannerCountAfterGroupEnd;
 

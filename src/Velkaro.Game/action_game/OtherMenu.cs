@@ -1,12 +1,14 @@
 using System.Numerics;
 using Velkaro.Engine;
+using Velkaro.Engine.StateMachines;
 using Velkaro.Engine.UI;
 
 namespace Velkaro.ActionGame;
 
 /// <summary>
 /// A simple information window: its first child is the panel that pops in and out; the window's canvas is on
-/// only while it shows.
+/// only while it shows. The popping, the close button and what the window's own buttons do are its flow's
+/// (content/flows/{window}.json): <see cref="Show"/> and <see cref="Hide"/> hand over to it.
 /// </summary>
 public abstract class OtherMenu<T> : SingletonComponent<T> where T : OtherMenu<T>
 {
@@ -24,22 +26,18 @@ public abstract class OtherMenu<T> : SingletonComponent<T> where T : OtherMenu<T
         if (!shownBeforeStart && OwnCanvas is { } c) c.Enabled = false;
     }
 
+    /// <summary>The window's flow.</summary>
+    public StateMachine? _Flow;
+
+    /// <summary>Canvas on, the panel grows in (the flow's "Opening").</summary>
     public void Show()
     {
         shownBeforeStart = true;
-        if (OwnCanvas is { } c) c.Enabled = true;
-        if (Panel is { } p) UIAnimation.ShowWindow(p, null);
-        PlayEvents.Record("window", typeof(T).Name);
+        _Flow?.Transition("Opening");
     }
 
-    public void Hide()
-    {
-        if (Panel is not { } p) return;
-        UIAnimation.HideWindow(p, () =>
-        {
-            if (OwnCanvas is { } c) c.Enabled = false;
-        });
-    }
+    /// <summary>The panel shrinks away, then the canvas goes off (the flow's "Closing").</summary>
+    public void Hide() => _Flow?.Transition("Closing");
 }
 
 /// <summary>What changed in each version (its text is layout).</summary>

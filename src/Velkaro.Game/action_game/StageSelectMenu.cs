@@ -1,14 +1,23 @@
 using System.Numerics;
 using Velkaro.Engine;
 using Velkaro.Engine.Platform;
+using Velkaro.Engine.StateMachines;
 
 namespace Velkaro.ActionGame;
 
-/// <summary>The stage select's menu: support mail, the privacy policy and a store review, and the information windows.</summary>
+/// <summary>
+/// The stage select's menu: support mail, the privacy policy and a store review, the information windows, sharing
+/// and the way back to the title. Its opening and closing and what its buttons do are its flow's
+/// (content/flows/stageselect-menu.json, on the menu's canvas): <see cref="Show"/> and <see cref="Hide"/> hand over to it.
+/// </summary>
 public sealed class StageSelectMenu : SingletonComponent<StageSelectMenu>
 {
+    public const string FlowFile = "flows/stageselect-menu";
+
     /// <summary>The dark sheet behind the menu; it comes and goes with it.</summary>
     public GameObject? _Backdrop;
+    /// <summary>The menu's flow.</summary>
+    public StateMachine? _Flow;
     bool shownBeforeStart;
 
     public bool IsShown => GameObject.ActiveSelf && Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
@@ -23,16 +32,15 @@ public sealed class StageSelectMenu : SingletonComponent<StageSelectMenu>
         GameObject.SetActive(false);
     }
 
+    /// <summary>Every child on, then the menu grows in (the flow's "Opening").</summary>
     public void Show()
     {
         shownBeforeStart = true;
-        SetChildren(true);
-        _Backdrop?.SetActive(true);
-        UIAnimation.ShowWindow(Transform, null);
-        PlayEvents.Record("window", "menu");
+        _Flow?.Transition("Opening");
     }
 
-    public void Hide() => UIAnimation.HideWindow(Transform, () => _Backdrop?.SetActive(false));
+    /// <summary>The menu shrinks away and its dark sheet goes (the flow's "Closing").</summary>
+    public void Hide() => _Flow?.Transition("Closing");
 
     public void OnSupportMail() => SupportMail.OpenMail();
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Scorvik;
 using Velkaro.Engine;
+using Velkaro.Engine.StateMachines;
 using Velkaro.Engine.UI;
 
 namespace Velkaro.ActionGame;
@@ -15,6 +16,8 @@ namespace Velkaro.ActionGame;
 /// "Check Server..." shows meanwhile. Every request has a time-out (a setting, 5 s by default) and one that
 /// runs out counts as failed, so the title opens within about two time-outs whatever the server does.
 /// A save that could not be read or written is told once, in a dialog over the panel.
+/// The order of all this, the reveal's animation, the start button and the quit question are the title's flow
+/// (content/flows/title.json); this component keeps the checks themselves, the records and the music.
 /// </summary>
 public sealed class Title : SingletonComponent<Title>
 {
@@ -27,24 +30,24 @@ public sealed class Title : SingletonComponent<Title>
     public static string QuitMessage => Texts.Get("title.quit_message");
     public static string QuitYes => Texts.Get("title.quit_yes");
     public static string QuitNo => Texts.Get("title.quit_no");
-    static string[] quitButtons => new[] { QuitYes, QuitNo };
-    static readonly string[] noButtons = Array.Empty<string>();
 
     public StageSelect? _StageSelect;
     public bool serverNewVersion;
     /// <summary>Shows the app's version on the panel.</summary>
     public Label? VersionText;
+    /// <summary>The title's flow: checks, reveal, start and the quit question (content/flows/title.json).</summary>
+    public StateMachine? _Flow;
+
+    public const string FlowFile = "flows/title";
 
     public enum Phase { Checking, UpdateNotice, LoadingRecords, Ready, Left }
 
-    public Phase State { get; private set; } = Phase.Checking;
+    /// <summary>Where the title is; its flow sets it as it goes.</summary>
+    public Phase State { get; set; } = Phase.Checking;
 
     Transform? Panel => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
     Canvas? canvas;
     Canvas? OwnCanvas => canvas ??= GetComponent<Canvas>();
-    bool leaving;
-    bool askingQuit;
-    long dialogSeenFrame = -10;
 
     protected override void OnAwake()
     {
@@ -72,9 +75,8 @@ public sealed class Title : SingletonComponent<Title>
         }
         GamePad.Live?.Hide();
         if (VersionText is not null) VersionText.Text = Texts.Format("title.version", BuildSettings.Current.AppVersion);
-        OverlayText.Live?.Show(OverlayText.CheckServer);
-        PlayEvents.Record("title", "check");
-        StartRoutine(LoadVersion(AfterVersion));
+        // From here the flow goes on: "Check Server...", the version check, the records, the reveal.
+        _Flow?.Transition("Checking");
     }
 
     StageSelect? Select => _StageSelect ?? StageSelect.Live;
@@ -106,20 +108,6 @@ public sealed class Title : SingletonComponent<Title>
             else Log.Warning($"the remote settings have no {VersionSetting}");
         }
         end();
-    }
-
-    void AfterVersion()
-    {
-        if (serverNewVersion)
-        {
-            State = Phase.UpdateNotice;
-            OverlayText.Live?.Hide();
-            Dialog.Instance?.Show(UpdateTitle, UpdateMessage, _ => { }, noButtons);
-            PlayEvents.Record("title", "update notice");
-            return;
-        }
-        State = Phase.LoadingRecords;
-        StartRoutine(LoadRecord(AfterRecords));
     }
 
     /// <summary>
@@ -158,13 +146,9 @@ public sealed class Title : SingletonComponent<Title>
         select.SetSelectStageGroup(select.LastStageGroup?.StageGroupID ?? 0);
     }
 
-    void AfterRecords()
+    /// <summary>A save that could not be read or written, or a controls map kept aside, is told once, in a dialog over the panel.</summary>
+    public void ShowStartNotices()
     {
-        OverlayText.Live?.Hide();
-        Panel?.GameObject.SetActive(true);
-        State = Phase.Ready;
-        PlayEvents.Record("title", "panel");
-        StartRoutine(PlayStartSound());
         string? problem = SaveProblemNotice.TakeCurrent();
         string? controls = PlayerControlsFile.TakeLoadProblem(BuildSettings.Current.DataFolder);
         if (problem is not null)
@@ -180,32 +164,6 @@ public sealed class Title : SingletonComponent<Title>
         }
     }
 
-    protected override void Update()
-    {
-        if (Dialog.Live is { IsShown: true })
-        {
-            dialogSeenFrame = Time.FrameCount;
-            return;
-        }
-        // The Cancel that closed a notice in this or the last frame is not a wish to quit.
-        if (State != Phase.Ready || leaving || askingQuit || Time.FrameCount - dialogSeenFrame <= 1 || OwnCanvas is not { Enabled: true }) return;
-        if (Velkaro.Engine.Input.InputFrameSystem.Of(World.Current).GetButtonDown("Cancel")) AskQuit();
-    }
-
-    /// <summary>Cancel on the title: a question whose yes ends the game and whose no leaves the title as it was.</summary>
-    public void AskQuit()
-    {
-        if (Dialog.Live is not { } dialog) return;
-        askingQuit = true;
-        PlayEvents.Record("title", "quit question");
-        dialog.Show(QuitTitle, QuitMessage, quitButtons, answer =>
-        {
-            askingQuit = false;
-            Dialog.Live?.Hide();
-            if (answer == 0) Velkaro.Engine.Platform.SystemServices.Quit();
-        });
-    }
-
     public IEnumerator PlayStartSound()
     {
         yield return Wait.EndOfFrame;
@@ -214,23 +172,9 @@ public sealed class Title : SingletonComponent<Title>
         SoundManager.Live?.PlayBgm(BGMList.Live?.BGM);
     }
 
-    /// <summary>The start button of the panel: covers the screen, then the stage select takes over.</summary>
+    /// <summary>The start button of the panel, pressed (by code): the flow covers the screen, then the stage select takes over.</summary>
     public void OnStart()
     {
-        if (State != Phase.Ready || leaving) return;
-        leaving = true;
-        void Open()
-        {
-            State = Phase.Left;
-            if (OwnCanvas is { } c) c.Enabled = false;
-            Select?.Show();
-        }
-        if (Fade.Live is { } fade)
-            fade.FadeOut(StageInfo.FadeTime, () =>
-            {
-                Open();
-                fade.FadeIn(StageInfo.FadeTime, null);
-            });
-        else Open();
+        if (Panel?.Find("Start")?.GameObject.GetComponent<Button>() is { } b) b.OnClick.Invoke();
     }
 }

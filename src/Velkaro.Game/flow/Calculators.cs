@@ -122,3 +122,34 @@ namespace Velkaro.Flow
         }
     }
 }
+
+namespace Velkaro.Flow
+{
+    /// <summary>
+    /// One of the game's links from the build settings (store page, privacy policy, the other apps), so flows open
+    /// and share the links the settings give rather than ones written into the file.
+    /// </summary>
+    public sealed class LinkSetting : Calculator
+    {
+        public enum Link { StorePage, PrivacyPolicyPage, OtherApp1Link, OtherApp2Link }
+
+        public Link Name;
+        public OutputSlot<string> Output = new();
+
+        // Settings can change under a running game (tests, a reloaded file): read them at every use.
+        public override bool AlwaysChanged => true;
+
+        public override void OnCalculate()
+        {
+            var s = BuildSettings.Current;
+            Output.SetValue(Name switch
+            {
+                Link.StorePage => s.StorePage,
+                Link.PrivacyPolicyPage => s.PrivacyPolicyPage,
+                Link.OtherApp1Link => s.OtherApp1Link,
+                Link.OtherApp2Link => s.OtherApp2Link,
+                _ => "",
+            });
+        }
+    }
+}

@@ -13,6 +13,8 @@ public static class FlowRegistry
     {
         if (done) return;
         done = true;
+        // The texts a flow names by key ({ "text": "flow..." }) are the player's texts of the language in use.
+        FlexibleTexts.Resolve = Texts.Get;
         FlowNodeTypes.Register<AnimatorIterateCrossFade>();
         FlowNodeTypes.Register<AnimatorIterateCrossFadeWithString>();
         FlowNodeTypes.Register<CanvasOrderInLayer>();
@@ -47,6 +49,22 @@ public static class FlowRegistry
         FlowNodeTypes.Register<WindowHide>();
         FlowNodeTypes.Register<PlayChoice>();
         FlowNodeTypes.Register<JournalRecord>();
+        FlowNodeTypes.Register<GameObjectSetActive>();
+        FlowNodeTypes.Register<ChildrenSetActive>();
+        FlowNodeTypes.Register<CanvasSetEnabled>();
+        FlowNodeTypes.Register<OverlayShow>();
+        FlowNodeTypes.Register<OverlayHide>();
+        FlowNodeTypes.Register<FadeTransition>();
+        FlowNodeTypes.Register<InputButtonTransition>();
+        FlowNodeTypes.Register<QuitGame>();
+        FlowNodeTypes.Register<StageSelectShow>();
+        FlowNodeTypes.Register<Review>();
+        FlowNodeTypes.Register<TitlePhaseSet>();
+        FlowNodeTypes.Register<TitleVersionCheck>();
+        FlowNodeTypes.Register<TitleRecordLoad>();
+        FlowNodeTypes.Register<TitleStartSound>();
+        FlowNodeTypes.Register<TitleNotices>();
+        FlowNodeTypes.Register<LinkSetting>();
 
         FlowNodeTypes.Register<EntityThis>();
         FlowNodeTypes.Register<EntityOwner>();

@@ -26,12 +26,12 @@ public sealed class DebugLog : StateBehaviour
     public override void OnStateBegin() => Engine.Log.Message(Log.Value ?? "");
 }
 
-/// <summary>Opens a link (web page, store page).</summary>
+/// <summary>Opens a link (web page, store page); an empty one is a warning, and the opener refuses all but web and mail links.</summary>
 public sealed class OpenURL : StateBehaviour
 {
     public FlexibleString URL = new();
 
-    public override void OnStateBegin() => SystemServices.Links.Open(URL.Value ?? "");
+    public override void OnStateBegin() => ActionGame.Links.Open(URL.Value, "link of " + State.Name);
 }
 
 /// <summary>Goes on when the game runs on the given platform.</summary>

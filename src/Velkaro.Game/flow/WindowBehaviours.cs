@@ -25,7 +25,7 @@ public sealed class ButtonTransition : StateBehaviour
     }
 }
 
-/// <summary>Goes on after a number of seconds of game time in this state.</summary>
+/// <summary>Goes on after a number of seconds of game time in this state; 0 (or less) goes on at once.</summary>
 public sealed class TimeTransition : StateBehaviour
 {
     public FlexibleFloat Seconds = new();
@@ -33,7 +33,11 @@ public sealed class TimeTransition : StateBehaviour
 
     double enteredAt;
 
-    public override void OnStateBegin() => enteredAt = Time.Now;
+    public override void OnStateBegin()
+    {
+        enteredAt = Time.Now;
+        if (Seconds.Value <= 0f) Transition(NextState);
+    }
 
     public override void OnStateUpdate()
     {

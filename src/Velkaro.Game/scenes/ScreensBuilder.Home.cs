@@ -17,8 +17,17 @@ public static partial class ScreensBuilder
         BuildTitle(select);
         BuildMessageWindow();
         BuildDialog();
+        BuildThankYou();
         BuildInputFieldDialog();
         BuildOverlay();
         new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
+    }
+
+    /// <summary>The thank-you dialog's flow, on an object of its own (the dialog it shows is the shared one).</summary>
+    static void BuildThankYou()
+    {
+        var holder = new GameObject("ThankYou");
+        var thanks = holder.AddComponent<ThankYou>();
+        thanks._Flow = WindowFlow(holder, ThankYou.FlowFile);
     }
 }

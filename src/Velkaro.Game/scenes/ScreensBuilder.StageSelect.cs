@@ -42,7 +42,8 @@ public static partial class ScreensBuilder
         boardImage.RaycastTarget = false;
 
         UiParts.Text("Caption", t, StageSelectCaption, 40, new Vector2(-400, 315), new Vector2(440, 60), TextAnchor.MiddleLeft, Color.White);
-        var menu = UiParts.PushButton("Menu", t, "", new Vector2(580, 315), new Vector2(80, 70), () => StageSelectMenu.Instance?.Show());
+        // The menu's flow listens to this button.
+        var menu = UiParts.PushButton("Menu", t, "", new Vector2(580, 315), new Vector2(80, 70), Nothing);
         UiParts.Picture("Gear", menu.Transform, "gear", Vector2.Zero, new Vector2(48, 48));
         // The menu is the stage select's way back: Escape opens it.
         menu.IsCancel = true;
@@ -147,45 +148,74 @@ public static partial class ScreensBuilder
         value = UiParts.Text(name, panel, "", 36, new Vector2(20, y), new Vector2(240, 48), TextAnchor.MiddleLeft);
     }
 
-    /// <summary>The stage select's menu and the three information windows it opens.</summary>
+    /// <summary>
+    /// The stage select's menu, the three information windows it opens and the share window. What their buttons
+    /// lead to is their flows' (content/flows/stageselect-menu.json, changelog.json, credit.json, otherapp.json,
+    /// share.json): the buttons themselves do nothing but the controls screen's.
+    /// </summary>
     public static StageSelectMenu BuildStageSelectMenu()
     {
         var root = UiParts.ScreenCanvas("StageSelectMenuCanvas", MenuSortOrder);
         var backdrop = UiParts.Backdrop(root.Transform, 0.45f);
-        var panel = UiParts.Panel("StageSelectMenu", root.Transform, Vector2.Zero, new Vector2(560, 680));
+        var panel = UiParts.Panel("StageSelectMenu", root.Transform, Vector2.Zero, new Vector2(1000, 560));
         var menu = panel.GameObject.AddComponent<StageSelectMenu>();
         menu._Backdrop = backdrop.GameObject;
         var t = panel.Transform;
-        UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 290), new Vector2(480, 56));
-        var size = new Vector2(440, 56);
-        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(0, 226), size, menu.OnSupportMail).IsDefaultFocus = true;
-        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(0, 162), size, menu.OnPrivacyPolicy);
-        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(0, 98), size, menu.OnReview);
-        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, 34), size, () => ControlsScreen.Instance?.Show());
-        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(0, -30), size, PlayerLanguage.Next);
-        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(0, -94), size, () => ChangeLog.Instance?.Show());
-        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(0, -158), size, () => Credit.Instance?.Show());
-        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(0, -222), size, () => OtherApp.Instance?.Show());
-        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -286), new Vector2(240, 52), menu.Hide).IsCancel = true;
+        UiParts.Text("Caption", t, MenuCaption, 38, new Vector2(0, 225), new Vector2(480, 56));
+        var size = new Vector2(440, 60);
+        // Two columns; the first keeps the order the keys walk (mail, policy, review, controls).
+        const float left = -235, right = 235;
+        UiParts.PushButton("SupportMail", t, SupportMailCaption, new Vector2(left, 150), size, Nothing).IsDefaultFocus = true;
+        UiParts.PushButton("PrivacyPolicy", t, PrivacyPolicyCaption, new Vector2(left, 80), size, Nothing);
+        UiParts.PushButton("Review", t, ReviewCaption, new Vector2(left, 10), size, Nothing);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(left, -60), size, () => ControlsScreen.Instance?.Show());
+        UiParts.PushButton("ToTitle", t, Texts.Key("flow.menu.totitle"), new Vector2(left, -130), size, Nothing);
+        UiParts.PushButton("ChangeLog", t, ChangeLogCaption, new Vector2(right, 150), size, Nothing);
+        UiParts.PushButton("Credit", t, CreditCaption, new Vector2(right, 80), size, Nothing);
+        UiParts.PushButton("OtherApp", t, OtherAppCaption, new Vector2(right, 10), size, Nothing);
+        UiParts.PushButton("Share", t, Texts.Key("flow.share.caption"), new Vector2(right, -60), size, Nothing);
+        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(right, -130), size, PlayerLanguage.Next);
+        UiParts.PushButton("Close", t, CloseCaption, new Vector2(0, -220), new Vector2(240, 56), Nothing).IsCancel = true;
         backdrop.GameObject.SetActive(false);
+        menu._Flow = WindowFlow(root.GameObject, StageSelectMenu.FlowFile);
 
         var changeLog = InfoWindow<ChangeLog>("ChangeLog", ChangeLogCaption, out var clPanel);
         UiParts.Text("Text", clPanel, ChangeLogText, 26, new Vector2(0, 10), new Vector2(640, 300), TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
-        CloseButton(clPanel, changeLog.Hide);
+        CloseButton(clPanel);
+        changeLog._Flow = WindowFlow(changeLog.GameObject, "flows/changelog");
         var credit = InfoWindow<Credit>("Credit", CreditCaption, out var crPanel);
         UiParts.Text("Text", crPanel, CreditText, 26, new Vector2(0, 10), new Vector2(640, 300), TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
-        CloseButton(crPanel, credit.Hide);
+        CloseButton(crPanel);
+        credit._Flow = WindowFlow(credit.GameObject, "flows/credit");
         var other = InfoWindow<OtherApp>("OtherApp", OtherAppCaption, out var oaPanel);
         var list = UiParts.Rect("Apps", oaPanel, new Vector2(0, 40), new Vector2(600, 180));
         for (int i = 0; i < 2; i++)
-        {
-            Transform? self = null;
-            var b = UiParts.PushButton("App" + (i + 1), list.Transform, OtherAppNames[i], new Vector2(0, 45 - i * 90), new Vector2(520, 72), () => other.OnClick(self!));
-            self = b.Transform;
-        }
-        CloseButton(oaPanel, other.Hide);
+            UiParts.PushButton("App" + (i + 1), list.Transform, OtherAppNames[i], new Vector2(0, 45 - i * 90), new Vector2(520, 72), Nothing);
+        CloseButton(oaPanel);
+        other._Flow = WindowFlow(other.GameObject, "flows/otherapp");
+        BuildShareWindow();
         return menu;
     }
+
+    /// <summary>The share window: the game's text and link alone, with its picture, or with a screenshot of the stage select.</summary>
+    static void BuildShareWindow()
+    {
+        var root = UiParts.ScreenCanvas("Share", OtherMenuSortOrder);
+        var paper = UiParts.Panel("Main", root.Transform, Vector2.Zero, new Vector2(720, 500));
+        var sheet = root.GameObject.AddComponent<Image>();
+        sheet.Color = Color.Black.WithAlpha(0.45f);
+        var panel = paper.Transform;
+        UiParts.Text("Caption", panel, Texts.Key("flow.share.caption"), 38, new Vector2(0, 200), new Vector2(600, 56));
+        var size = new Vector2(520, 72);
+        UiParts.PushButton("Text", panel, Texts.Key("flow.share.as.text"), new Vector2(0, 105), size, Nothing).IsDefaultFocus = true;
+        UiParts.PushButton("Picture", panel, Texts.Key("flow.share.as.picture"), new Vector2(0, 15), size, Nothing);
+        UiParts.PushButton("Screenshot", panel, Texts.Key("flow.share.as.screenshot"), new Vector2(0, -75), size, Nothing);
+        CloseButton(panel);
+        root.GameObject.GetComponent<Canvas>()!.Enabled = false;
+        WindowFlow(root.GameObject, "flows/share");
+    }
+
+    static void Nothing() { }
 
     public static readonly TextKey ChangeLogText = Texts.Key("menu.change_log_text");
     public static readonly TextKey CreditText = Texts.Key("menu.credit_text");
@@ -205,6 +235,6 @@ public static partial class ScreensBuilder
         return window;
     }
 
-    static void CloseButton(Transform panel, Action hide) =>
-        UiParts.PushButton("Close", panel, CloseCaption, new Vector2(0, -190), new Vector2(240, 64), hide).IsCancel = true;
+    static void CloseButton(Transform panel) =>
+        UiParts.PushButton("Close", panel, CloseCaption, new Vector2(0, -190), new Vector2(240, 64), Nothing).IsCancel = true;
 }

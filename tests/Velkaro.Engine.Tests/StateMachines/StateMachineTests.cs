@@ -41,9 +41,10 @@ public sealed class FloatReader : StateBehaviour
     public FlexibleFloat Value = new();
     public FlexibleString Text = new();
     public float Last;
+    public string LastText = "";
 
-    public override void OnStateBegin() => Last = Value.Value;
-    public override void OnStateUpdate() => Last = Value.Value;
+    public override void OnStateBegin() { Last = Value.Value; LastText = Text.Value; }
+    public override void OnStateUpdate() { Last = Value.Value; LastText = Text.Value; }
 }
 
 public class StateMachineTests : IDisposable
@@ -124,6 +125,29 @@ public class StateMachineTests : IDisposable
         Assert.Equal(new[] { 4f, 5f, 10f }, readers.Select(r => r.Last));
     }
 
+    [Fact]
+    public void A_text_named_by_its_key_is_looked_up_at_every_read_so_it_follows_the_language()
+    {
+        var previous = FlexibleTexts.Resolve;
+        var table = new Dictionary<string, string> { ["flow.hello"] = "こんにちは" };
+        FlexibleTexts.Resolve = k => table.TryGetValue(k, out var t) ? t : k;
+        try
+        {
+            var m = Machine("""
+            { "kind": "machine", "states": [ { "name": "A", "behaviours": [
+                { "type": "FloatReader", "Text": { "text": "flow.hello" } },
+                { "type": "FloatReader", "Text": "flow.hello" } ] } ] }
+            """);
+            Frame();
+            var readers = m.States[0].Behaviours.Cast<FloatReader>().ToArray();
+            Assert.Equal(new[] { "こんにちは", "flow.hello" }, readers.Select(r => r.LastText));
+            table["flow.hello"] = "Hello";
+            Frame();
+            Assert.Equal("Hello", readers[0].LastText);
+        }
+        finally { FlexibleTexts.Resolve = previous; }
+    }
+
     [Theory]
     [InlineData(false, 1)]   // computed once while nothing it reads changes
     [InlineData(true, 4)]    // computed at every read
@@ -153,6 +177,8 @@ public class StateMachineTests : IDisposable
         { """{ "kind": "machine", "parameters": [ { "name": "N", "type": "int" } ], "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Text": { "param": "N" } } ] } ] }""", "states[0].behaviours[0].Text.param", "holds Int32; this setting wants String" },
         { """{ "kind": "machine", "calculators": [ { "id": "d", "type": "Doubler" } ], "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Text": { "from": "d.Output" } } ] } ] }""", "states[0].behaviours[0].Text", "carries Single; this setting wants String" },
         { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Value": { "from": "ghost.Output" } } ] } ] }""", "states[0].behaviours[0].Value", "no node with the id 'ghost'" },
+        { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Value": { "text": "flow.speed" } } ] } ] }""", "states[0].behaviours[0].Value", "only text settings take a player text" },
+        { """{ "kind": "machine", "states": [ { "name": "A", "behaviours": [ { "type": "FloatReader", "Text": { "text": "" } } ] } ] }""", "states[0].behaviours[0].Text.text", "the key of a player text" },
         { """{ "kind": "machine", "states": [ ] }""", "states", "at least one state" },
         { """{ "kind": "machine", "states": [ { "name": "A" }, { "name": "A" } ] }""", "states[1].name", "declared twice" },
         { """{ "kind": "machine", "states": [ { "name": "A" } ], "extra": 1 }""", "extra", "unknown entry" },

@@ -192,6 +192,27 @@ public class StageSelectTests
     }
 
     [Fact]
+    public void The_menus_way_back_to_the_title_saves_while_covered_and_the_title_checks_the_server_anew()
+    {
+        using var w = new PlayWorld(seed: Progress(0), title: true);
+        w.Settle();
+        w.OpenSelect();
+        string save = Path.Combine(w.Folder, "auto.json");
+        File.Delete(save);
+        StageSelectMenu.Live!.Show();
+        w.Seconds(0.5);
+        w.Tap(HomeScreenKit.Named<MyButton>(StageSelectMenu.Live!, "ToTitle"));
+        Assert.True(w.RunUntil(() => w.Events.Count(e => e.Kind == "title" && e.Detail == "panel") == 2, 60 * 5), w.Story());
+        Assert.True(File.Exists(save), w.Story());
+        Assert.True(w.Events.FindIndex(e => e.Kind == "scene") < w.Events.FindLastIndex(e => e.Kind == "title" && e.Detail == "check"));
+        // The new title leads on as the first did.
+        w.Frame(3);
+        w.Key(Key.Enter);
+        w.Seconds(0.7);
+        Assert.True(StageSelect.Live!.IsShown, w.Story());
+    }
+
+    [Fact]
     public void Walking_down_a_long_list_by_keyboard_keeps_the_focused_stage_in_sight()
     {
         using var w = new PlayWorld(seed: () =>

@@ -71,6 +71,24 @@ public class TitleTests
     }
 
     [Fact]
+    public void The_reveal_grows_the_logo_then_the_line_under_it_while_the_start_button_is_there_at_once()
+    {
+        using var _ = new FakeServer().Install();
+        using var w = new PlayWorld(title: true);
+        Assert.True(w.RunUntil(() => PanelShown, 60), w.Story());
+        var logo = HomeScreenKit.Named<Velkaro.Engine.UI.Image>(Title.Live!, "Logo").Transform;
+        var sub = HomeScreenKit.Named<Velkaro.Engine.UI.Label>(Title.Live!, "Sub").Transform;
+        var start = HomeScreenKit.Named<MyButton>(Title.Live!, "Start").Transform;
+        w.Frame(3);
+        Assert.True(logo.LocalScale.X is > 0.2f and < 1f, $"logo at {logo.LocalScale.X}");
+        Assert.Equal(0.5f, sub.LocalScale.X, 3);   // its turn comes 0.15 s after the logo's
+        Assert.Equal(1f, start.LocalScale.X);
+        w.Seconds(0.6);
+        Assert.Equal(1f, logo.LocalScale.X, 3);
+        Assert.Equal(1f, sub.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_still_opens_the_title_within_12_seconds()
     {
         var fake = new FakeServer { SettingsNeverAnswer = true, RecordsNeverAnswer = true };

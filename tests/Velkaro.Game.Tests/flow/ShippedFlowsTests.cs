@@ -20,4 +20,19 @@ public class ShippedFlowsTests
             else StateMachineFile.Check(text, Path.GetFileName(file));
         }
     }
+
+    [Fact]
+    public void Every_player_text_a_shipped_flow_names_is_in_both_text_tables()
+    {
+        string root = Core.ShippedContent.Root;
+        var tables = Texts.Languages.ToDictionary(l => l, l => Texts.Parse(File.ReadAllText(Path.Combine(root, "texts", l + ".json")), l));
+        var keys = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(root, "flows"), "*.json"))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"text\"\\s*:\\s*\"([^\"]+)\""))
+                keys.Add(Path.GetFileName(file) + ": " + m.Groups[1].Value);
+        Assert.NotEmpty(keys);
+        foreach (var (language, table) in tables)
+            foreach (var k in keys)
+                Assert.True(table.ContainsKey(k[(k.IndexOf(": ", StringComparison.Ordinal) + 2)..]), $"{k} is not in texts/{language}.json");
+    }
 }
