@@ -22,4 +22,18 @@ public static class FieldInputs
     };
 
     public static readonly string[] Names = { Search, Sword, Item, Hint, Run, Menu };
+
+    /// <summary>The name the layout editor shows for a control of the field's pad.</summary>
+    public static string Caption(string touchName) => touchName switch
+    {
+        InputAxis.PadName => "パッド",
+        InputAxis.EightPadName => "８方向パッド",
+        FieldPlayer.SearchName => "しらべる",
+        FieldPlayer.SwordName => "けん",
+        FieldPlayer.ItemName => "アイテム",
+        FieldPlayer.HintName => "ヒント",
+        FieldPlayer.RunName => "はしる",
+        FieldPlayer.MenuName => "メニュー",
+        _ => touchName,
+    };
 }

@@ -31,9 +31,7 @@ public static class FieldScene
         new GameObject("DelayActionManager").AddComponent<DelayActionManager>();
         new GameObject("PauseManager").AddComponent<PauseManager>();
         new GameObject("RPGManager").AddComponent<RPGManager>();
-        new GameObject("Dialog").AddComponent<Dialog>();
         new GameObject("MyAds").AddComponent<MyAds>();
-        new GameObject("GamePad").AddComponent<GamePad>();
         var icons = new GameObject("EmotionIconManager");
         World.Current.Instantiate(FieldTemplates.EmotionIconTemplate, icons.Transform).SetActive(false);
         icons.AddComponent<EmotionIconManager>().IconTemplate = FieldTemplates.EmotionIconTemplate;
@@ -54,7 +52,11 @@ public static class FieldScene
         darkness.AddComponent<Darkness>().Sheet = sheet;
 
         // The controls come before the player: their key mirrors and the axis run ahead of it every frame.
-        FieldUi.Build();
+        FieldUi.Build(out var pad);
+        BuildEditor(pad);
+        // The dialog window of the screens (hints, the editor's explanations), driven by keys, a pad and the mouse.
+        ScreensBuilder.BuildDialog();
+        new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
         World.Current.BeginConstruction();
         try
         {
@@ -78,15 +80,43 @@ public static class FieldScene
         foreach (var (a, b) in table.FieldMeets) Physics2D.IgnoreLayerCollision(a, b, false);
     }
 
-    /// <summary>The field's menu button: the pad's layout editor where there is one, else back to the title.</summary>
+    public const string TitleCaption = "タイトルへ";
+
+    /// <summary>
+    /// The screens' layout editor over the field's pad, with the field's names for its controls and one more
+    /// button: back to the title (the layout is stored first, as the end button stores it).
+    /// </summary>
+    static void BuildEditor(GamePad pad)
+    {
+        var editor = ScreensBuilder.BuildButtonConfig(pad);
+        editor.ControlCaption = FieldInputs.Caption;
+        if (editor._Window is { } window)
+            UiParts.PushButton("Title", window.Transform, TitleCaption, new Vector2(0, -205), new Vector2(200, 64), () =>
+            {
+                editor.OnButtonEnd();
+                LeaveToTitle();
+            });
+    }
+
+    /// <summary>The field's menu button: the pad's layout editor (the field stands still while it is open).</summary>
     public static void OpenMenu()
     {
         PlayEvents.Record("field", "menu");
-        LeaveToTitle();
+        if (GamePad.Live is not { _ButtonConfigUi: not null } pad)
+        {
+            LeaveToTitle();
+            return;
+        }
+        FieldPlayer.Instance?.Moveable?.Stop();
+        InputAxis.Init();
+        pad.OpenConfig(null);
     }
 
+    /// <summary>Back to the title; the field's state is written to the automatic save first, so it is found again.</summary>
     public static void LeaveToTitle()
     {
+        PlayEvents.Record("field", "leave");
+        SaveData.WriteAuto();
         if (SceneLoader.Live is { } loader) loader.LoadScene(GameBoot.MainScene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);
         else World.Current.Scenes.LoadScene(GameBoot.MainScene);
     }

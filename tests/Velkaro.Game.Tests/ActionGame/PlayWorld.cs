@@ -31,8 +31,9 @@ sealed class PlayWorld : IDisposable
     /// <param name="beforeBoot">called with the empty data folder before the game starts (to lay files in it)</param>
     /// <param name="adverts">the house adverts on; off, every place that would show one goes on as when none has loaded</param>
     /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
+    /// <param name="scene">a scene to open on, as the host's --scene does</param>
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
-        ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false)
+        ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false, string? scene = null)
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -77,8 +78,8 @@ sealed class PlayWorld : IDisposable
             ConfigData.ForgetInstance();
             SaveData.ForgetInstance();
         }
-        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback });
-        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback, Scene = scene });
+        if (!title && stage is null && scene is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Velkaro.Engine;
+using Velkaro.Engine.Input;
+using Velkaro.Game.Tests.ActionGame;
+using Velkaro.Game.Tests.Screens;
+
+namespace Velkaro.Game.Tests.Field;
+
+/// <summary>The demo field scene as the game opens it: its pad and layout editor, the way back to the title, and the hint bought with a house advert.</summary>
+public class FieldSceneTests
+{
+    static PlayWorld Field(bool adverts = false) => new(scene: FieldScene.Name, adverts: adverts);
+
+    static Vector2 PlayerAt => new(FieldPlayer.Instance!.Transform.Position.X, FieldPlayer.Instance.Transform.Position.Y);
+
+    [Fact]
+    public void The_menu_key_opens_the_pad_editor_which_holds_the_field_and_stores_the_field_pad_under_its_own_name()
+    {
+        using var w = Field();
+        w.Frame(5);
+        var pad = GamePad.Live!;
+        Assert.Equal(8, pad._Buttons.Count);
+        Assert.Equal(new[] { "Pad", "8Pad", "Search", "Sword", "Item", "Hint", "Run", "Menu" }, pad._Buttons.Select(b => b.TouchName));
+
+        w.Key(Key.Escape);
+        Assert.True(RPGManager.IsConfig);
+        Assert.False(RPGManager.IsUpdate);
+        Assert.Contains(w.Events, e => e.Kind == "window" && e.Detail == "buttonconfig");
+        // The first opening explains itself; Enter closes the explanation.
+        Assert.True(Dialog.Live!.IsOpen);
+        w.Key(Key.Enter);
+        Assert.False(Dialog.Live.IsOpen);
+
+        // The field stands still: walking keys move no one.
+        var before = PlayerAt;
+        w.Input.Post(InputEvent.KeyDown(Key.Right));
+        w.Frame(30);
+        w.Input.Post(InputEvent.KeyUp(Key.Right));
+        w.Frame();
+        Assert.Equal(before, PlayerAt);
+
+        // A control moved in the editor, then Escape (the editor's end button) closes it: the same key, which is
+        // also the field's menu key, does not open the editor again.
+        var search = pad._Buttons[2].Transform;
+        var editor = ButtonConfigUi.Live!;
+        editor.OnKeySelect(1);
+        editor.OnKeySelect(1);
+        Assert.Same(pad._Buttons[2], editor.KeyTarget);
+        editor.OnKeyMove(-Vector2.UnitX);
+        var moved = search.LocalPosition;
+        w.Key(Key.Escape);
+        w.Frame(3);
+        Assert.False(RPGManager.IsConfig);
+        Assert.Single(w.Events, e => e.Kind == "field" && e.Detail == "menu");
+        Assert.True(RPGManager.IsUpdate);
+
+        // Stored as the field's own layout; the play pad's layout is not touched.
+        var config = ConfigData.Instance;
+        Assert.Contains(FieldUi.PadConfigName, config.KeyConfigNameList!);
+        var stored = config.GetKeyConfigList(FieldUi.PadConfigName).value!;
+        Assert.Equal(8, stored.Count);
+        Assert.Equal(moved, stored[2].Position);
+        Assert.Empty(config.GetKeyConfigList(GamePad.ButtonConfigName).value ?? new());
+
+        // Walking works again.
+        w.Input.Post(InputEvent.KeyDown(Key.Right));
+        w.Frame(30);
+        w.Input.Post(InputEvent.KeyUp(Key.Right));
+        w.Frame();
+        Assert.True(PlayerAt.X > before.X + 1);
+    }
+
+    [Fact]
+    public void The_editors_title_button_leaves_for_the_title_with_the_field_saved()
+    {
+        using var w = Field();
+        w.Frame(5);
+        var door = w.World.Scenes.FindObjectsOfType<Door>(true).First(d => d.GameObject.Name == "HallDoor");
+        door.Open();
+        FieldScene.OpenMenu();
+        w.Frame(2);
+        var title = ButtonConfigUi.Live!._Window!.Transform.Find("Title")!.GameObject.GetComponent<MyButton>()!;
+        title.OnClick.Invoke();
+        Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene.Name == GameBoot.MainScene, 120));
+        Assert.Contains(w.Events, e => e.Kind == "field" && e.Detail == "leave");
+        // Written to the automatic save: a new start of the game finds the door open.
+        SaveData.ForgetInstance();
+        Assert.True(SaveData.Instance.Flags["Hall_HallDoor"]);
+    }
+
+    /// <summary>The player put below the meadow's signpost, facing it.</summary>
+    static HintSign FaceTheSign(PlayWorld w)
+    {
+        var sign = w.World.Scenes.FindObjectsOfType<HintSign>(true).First(s => s.GameObject.Name == "MeadowSign");
+        var at = sign.Transform.Position;
+        FieldPlayer.Instance!.PlaceAt(new Vector2(at.X, at.Y - 0.8f));
+        FieldPlayer.Instance.Animator!.Direction = FieldCharacterDirection.Up;
+        w.Frame(2);
+        return sign;
+    }
+
+    [Fact]
+    public void A_watched_house_advert_unlocks_the_signs_hint_for_good()
+    {
+        using var w = Field(adverts: true);
+        HouseAdNetwork.Of(w.World)!.AutoClose = true;
+        w.Frame(60);   // the rewarded panel has loaded
+        var sign = FaceTheSign(w);
+        Assert.False(sign.IsSaveHint);
+
+        w.Key(Key.V);
+        var dialog = Dialog.Live!;
+        Assert.Equal(Script.HintText, dialog.Message);
+        w.Key(Key.Enter);   // "みる" has the focus
+        w.Frame(10);
+        Assert.Contains(w.Events, e => e.Kind == "ad" && e.Detail.StartsWith("rewarded"));
+        w.Seconds(HouseAdNetwork.RewardedLength + 1);
+        Assert.True(sign.IsSaveHint);
+        Assert.False(dialog.IsOpen);
+        Assert.Equal(sign.HintText, FieldMessage.Live!.Text);
+
+        // Unlocked in the configuration file: read afresh, the next request shows the hint without the dialog.
+        ConfigData.ForgetInstance();
+        Assert.True(sign.IsSaveHint);
+        int hints = w.Events.Count(e => e.Kind == "hint" && e.Detail == "MeadowSign");
+        w.Key(Key.V);
+        Assert.False(dialog.IsOpen);
+        Assert.Equal(hints + 1, w.Events.Count(e => e.Kind == "hint" && e.Detail == "MeadowSign"));
+    }
+
+    [Fact]
+    public void A_house_advert_that_cannot_load_says_so_and_leaves_the_hint_locked()
+    {
+        var reachable = HouseAdNetwork.Reachability;
+        HouseAdNetwork.Reachability = () => false;
+        try
+        {
+            using var w = Field(adverts: true);
+            w.Frame(60);
+            var sign = FaceTheSign(w);
+            w.Key(Key.V);
+            w.Key(Key.Enter);
+            var dialog = Dialog.Live!;
+            Assert.Equal(Script.FailTitle, dialog.Title);
+            Assert.Equal(Script.FailText, dialog.Message);
+            w.Key(Key.Enter);
+            Assert.False(dialog.IsOpen);
+            Assert.False(sign.IsSaveHint);
+        }
+        finally { HouseAdNetwork.Reachability = reachable; }
+    }
+}
