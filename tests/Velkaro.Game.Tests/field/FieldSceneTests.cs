@@ -149,4 +149,33 @@ public class FieldSceneTests
         }
         finally { HouseAdNetwork.Reachability = reachable; }
     }
+
+    [Fact]
+    public void The_house_field_demo_advert_leads_to_the_field_when_pressed()
+    {
+        using var w = new PlayWorld(adverts: true);
+        // The shipped advert that leads somewhere is the field demo's, and it leads to the field.
+        var catalogue = HouseAdNetwork.LoadCatalogue();
+        var demo = Assert.Single(catalogue.Interstitial, a => a.Scene.Length > 0);
+        Assert.Equal("field_demo", demo.Name);
+        Assert.Equal(FieldScene.Name, demo.Scene);
+        catalogue.Interstitial.RemoveAll(a => !ReferenceEquals(a, demo));
+        var network = new HouseAdNetwork(catalogue, () => true);
+        MyAds.Live!.Use(network);
+        w.Seconds(1);
+        bool closed = false;
+        MyAds.Live.ShowInterstitial(() => closed = true, true);
+        Assert.Same(demo, network.FullScreen!.Advert);
+
+        // Pressed at once (no count-down for a press on the advert itself): it closes, its caller goes on, and the field opens.
+        Assert.True(network.PressAdvert());
+        Assert.Null(network.FullScreen);
+        w.Frame();
+        Assert.True(closed);
+        Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene.Name == FieldScene.Name, 120));
+        Assert.NotNull(FieldPlayer.Instance);
+        Assert.Contains(w.Events, e => e.Kind == "ad" && e.Detail == "followed field_demo");
+        // An advert that leads nowhere is not followed.
+        Assert.False(network.PressAdvert());
+    }
 }
