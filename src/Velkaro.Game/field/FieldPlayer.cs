@@ -97,6 +97,9 @@ public sealed partial class FieldPlayer : FieldObject
         cache.LoadTovrenActor(FieldTemplates.PlayerActor);
         cache.LoadTovrenActor(FieldTemplates.LiftActor);
         cache.LoadTovrenActor(FieldTemplates.PushActor);
+        Animator?.PrepareKeys(FieldTemplates.PlayerActor);
+        Animator?.PrepareKeys(FieldTemplates.LiftActor);
+        Animator?.PrepareKeys(FieldTemplates.PushActor);
         if (moveable?.PhysicsBody is { } body)
         {
             body.Mass = 1f;

@@ -20,10 +20,15 @@ public static class FieldScene
     public static readonly string[] RoomNames = { "meadow", "hall", "cave", "shrine" };
     /// <summary>World units the field view shows from bottom to top: eleven and a quarter tiles.</summary>
     public const float ViewHeight = 11.25f;
+    /// <summary>Contact pairs made ready at the start.</summary>
+    public const int ContactPairs = 256;
 
     public static void Build(Scene scene)
     {
         ApplyLayers();
+        // Room for every pair the busiest room has touching at once (walls, plates, conveyors, fences, the
+        // player's search and feet areas), so a first touch in play makes no contact record.
+        PhysicsWorld.Of(World.Current).ReserveContacts(ContactPairs);
         EventSystem.Of(World.Current).MouseIsTouch = true;
         // Every field object registers itself as it wakes, so the directory comes first.
         new GameObject("FieldObjectManager").AddComponent<FieldObjectManager>();
