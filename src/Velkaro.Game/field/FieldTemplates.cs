@@ -179,6 +179,7 @@ public static class FieldTemplates
         var go = Make(name, parent, at, FieldLayers.Gimmick);
         Solid(go);
         var box = go.AddComponent<TreasureBox>();
+        box.Item = item;
         box._CloseImage = FieldArt.Object("chest_closed");
         box._OpenImage = FieldArt.Object("chest_open");
         box._SpriteView = Picture(go, box._CloseImage, "Object");

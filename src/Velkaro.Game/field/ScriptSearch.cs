@@ -121,6 +121,20 @@ public sealed class ScriptSearch
         return null;
     }
 
+    /// <summary>The first listed script that takes one of the items (tried in the order given), and that item; or none.</summary>
+    public Script? FindUseItemScript(List<ItemAsset> items, out ItemAsset? item)
+    {
+        for (int i = 0; i < ScriptList.Count; i++)
+            for (int j = 0; j < items.Count; j++)
+                if (ScriptList[i].IsRunUseItem(items[j]))
+                {
+                    item = items[j];
+                    return ScriptList[i];
+                }
+        item = null;
+        return null;
+    }
+
     public void AddSearchCount(Script script) => _SearchCount[script] = _SearchCount.GetValueOrDefault(script) + 1;
 
     public void SearchCountClear()
