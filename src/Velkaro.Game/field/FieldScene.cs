@@ -73,6 +73,8 @@ public static class FieldScene
         finally { World.Current.EndConstruction(); }
 
         new GameObject("FieldKeys").AddComponent<FieldKeys>();
+        // Read now, not at the first chest or the first press of the item button.
+        _ = FieldItems.Catalogue;
         PlayEvents.Record("field", "built");
     }
 
