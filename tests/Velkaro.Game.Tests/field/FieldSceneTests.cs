@@ -70,6 +70,44 @@ public class FieldSceneTests
         Assert.True(PlayerAt.X > before.X + 1);
     }
 
+    [Theory]
+    [InlineData(InputAxisType.PadA, "Pad")]
+    [InlineData(InputAxisType.PadD, "8Pad")]   // a pad that ignores the finger in play takes it in the editor
+    public void In_the_editor_the_finger_drags_the_schemes_pad_and_steers_no_one(InputAxisType scheme, string padName)
+    {
+        InputAxis.SchemeOverride = scheme;
+        try
+        {
+            using var w = Field();
+            w.Frame(3);
+            var pad = GamePad.Live!._Buttons.Single(b => b.TouchName == padName);
+            Assert.True(pad.GameObject.ActiveSelf);
+            FieldScene.OpenMenu();
+            w.Frame(2);
+            if (Dialog.Live!.IsOpen) Dialog.Live.OnButton(0);
+            ButtonConfigUi.Live!.OnButtonMove(true);
+            if (Dialog.Live.IsOpen) Dialog.Live.OnButton(0);
+            w.Frame(2);
+            var rect = pad.GetComponent<Velkaro.Engine.UI.RectTransform>()!;
+            var before = rect.AnchoredPosition;
+            var player = PlayerAt;
+            var at = HomeScreenKit.Centre(pad);
+            w.Input.Post(InputEvent.PointerDown(1, at.X, at.Y));
+            w.Frame();
+            for (int i = 1; i <= 5; i++)
+            {
+                w.Input.Post(InputEvent.PointerMove(1, at.X + 10 * i, at.Y));
+                w.Frame();
+            }
+            w.Input.Post(InputEvent.PointerUp(1, at.X + 50, at.Y));
+            w.Frame();
+            Assert.Equal(before.X + 50, rect.AnchoredPosition.X, 1);
+            Assert.False(InputAxis.IsDrag);
+            Assert.Equal(player, PlayerAt);
+        }
+        finally { InputAxis.SchemeOverride = null; }
+    }
+
     [Fact]
     public void The_editors_title_button_leaves_for_the_title_with_the_field_saved()
     {
