@@ -98,7 +98,7 @@ public static class FieldScene
         var editor = ScreensBuilder.BuildButtonConfig(pad);
         editor.ControlCaption = FieldInputs.Caption;
         if (editor._Window is { } window)
-            UiParts.PushButton("Title", window.Transform, TitleCaption, new Vector2(0, -205), new Vector2(200, 64), () =>
+            UiParts.PushButton("Title", window.Transform, TitleCaption, new Vector2(180, -48), new Vector2(170, 56), () =>
             {
                 editor.OnButtonEnd();
                 LeaveToTitle();
