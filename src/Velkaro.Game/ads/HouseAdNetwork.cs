@@ -137,6 +137,8 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
         FullScreen = null;
         PlayEvents.Record("ad", "followed " + screen.Advert.Name);
         screen.Close();
+        // Already there (the field's hint shown an interstitial in place of a video): the press only closes it.
+        if (scenes.ActiveScene.Name == scene) return true;
         if (SceneLoader.Live is { } loader) loader.LoadScene(scene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);
         else scenes.LoadScene(scene);
         return true;

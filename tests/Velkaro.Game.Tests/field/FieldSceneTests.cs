@@ -215,5 +215,16 @@ public class FieldSceneTests
         Assert.Contains(w.Events, e => e.Kind == "ad" && e.Detail == "followed field_demo");
         // An advert that leads nowhere is not followed.
         Assert.False(network.PressAdvert());
+
+        // Shown in the field itself, a press only closes it: the field is not built again.
+        var field = w.World.Scenes.ActiveScene;
+        var fieldNetwork = new HouseAdNetwork(catalogue, () => true);
+        MyAds.Live!.Use(fieldNetwork);
+        w.Seconds(1);
+        MyAds.Live.ShowInterstitial(null, false);
+        Assert.True(fieldNetwork.PressAdvert());
+        Assert.Null(fieldNetwork.FullScreen);
+        w.Frame(30);
+        Assert.Same(field, w.World.Scenes.ActiveScene);
     }
 }
