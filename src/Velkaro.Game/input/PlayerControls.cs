@@ -36,7 +36,7 @@ public sealed class PlayerControls
         new("FieldItem", "フィールド：アイテム", Group.Field),
         new("FieldHint", "フィールド：ヒント", Group.Field),
         new("FieldRun", "フィールド：走る", Group.Field),
-        new("FieldMenu", "フィールド：メニュー（ボタン配置）", Group.Field),
+        new("FieldMenu", "フィールド：メニュー", Group.Field),
     };
 
     readonly InputMap defaults;
