@@ -79,4 +79,16 @@ public class FieldPlayTests
         SettingsWindowTests.AssertJapanese(image, dir, "mode buttons", 400, 230, 480, 50, 900);
         SettingsWindowTests.AssertJapanese(image, dir, "title button", 745, 390, 150, 38, 250);
     }
+
+    [Fact]
+    public void A_click_on_the_field_demo_advert_in_a_window_opens_the_field()
+    {
+        // Clicks every half second in the middle of the window: the first fall before the advert has loaded.
+        var r = VelkaroProcess.RunWindowScript("window-click.sh", VelkaroProcess.TempFolder(), "640", "360", "field:built",
+            VelkaroProcess.ReportArg, VelkaroProcess.DataArg, "--scene", "AdvertCheckField");
+        Assert.Contains(r.Events, e => e.Kind == "ad" && e.Detail == "interstitial field_demo");
+        var followed = r.Events.First(e => e.Kind == "ad" && e.Detail == "followed field_demo");
+        Assert.Contains(r.Events, e => e.Kind == "interstitial" && e.Detail == "closed" && e.Frame >= followed.Frame);
+        Assert.Contains(r.Events, e => e.Kind == "field" && e.Detail == "built" && e.Frame >= followed.Frame);
+    }
 }
