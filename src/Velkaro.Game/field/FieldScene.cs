@@ -88,6 +88,7 @@ public static class FieldScene
     }
 
     public const string TitleCaption = "タイトルへ";
+    static Scene? leavingFrom;
 
     /// <summary>
     /// The screens' layout editor over the field's pad, with the field's names for its controls and one more
@@ -122,6 +123,10 @@ public static class FieldScene
     /// <summary>Back to the title; the field's state is written to the automatic save first, so it is found again.</summary>
     public static void LeaveToTitle()
     {
+        // A second press while the fade runs starts no second load.
+        var here = World.Current.Scenes.ActiveScene;
+        if (ReferenceEquals(leavingFrom, here)) return;
+        leavingFrom = here;
         PlayEvents.Record("field", "leave");
         SaveData.WriteAuto();
         if (SceneLoader.Live is { } loader) loader.LoadScene(GameBoot.MainScene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);

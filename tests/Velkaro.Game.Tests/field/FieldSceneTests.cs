@@ -119,8 +119,10 @@ public class FieldSceneTests
         w.Frame(2);
         var title = ButtonConfigUi.Live!._Window!.Transform.Find("Title")!.GameObject.GetComponent<MyButton>()!;
         title.OnClick.Invoke();
+        FieldScene.LeaveToTitle();   // Home pressed too, during the fade: no second leave
         Assert.True(w.RunUntil(() => w.World.Scenes.ActiveScene.Name == GameBoot.MainScene, 120));
-        Assert.Contains(w.Events, e => e.Kind == "field" && e.Detail == "leave");
+        Assert.Single(w.Events, e => e.Kind == "field" && e.Detail == "leave");
+        Assert.Single(w.Events, e => e.Kind == "scene" && e.Detail == GameBoot.MainScene);
         // Written to the automatic save: a new start of the game finds the door open.
         SaveData.ForgetInstance();
         Assert.True(SaveData.Instance.Flags["Hall_HallDoor"]);
