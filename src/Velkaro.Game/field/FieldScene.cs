@@ -27,7 +27,8 @@ public static class FieldScene
     {
         ApplyLayers();
         // Room for every pair the busiest room has touching at once (walls, plates, conveyors, fences, the
-        // player's search and feet areas), so a first touch in play makes no contact record.
+        // player's search and feet areas), so a first touch in play makes none of our contact records (the physics
+        // library still makes its own contact the first time that many touch at once, and keeps it).
         PhysicsWorld.Of(World.Current).ReserveContacts(ContactPairs);
         EventSystem.Of(World.Current).MouseIsTouch = true;
         // Every field object registers itself as it wakes, so the directory comes first.
