@@ -57,4 +57,38 @@ public class FieldPlayTests
             if (d[i + 1] > d[i] + 20 && d[i + 1] > d[i + 2] + 10) green++;
         Assert.True(green > total / 3, $"only {green} of {total} pixels are meadow green");
     }
+
+    [Fact]
+    public void The_menu_key_opens_the_pad_editor_over_the_field_in_a_window()
+    {
+        string dir0 = VelkaroProcess.TempFolder();
+        // Every half second the menu key and a click on the first opening's explanation; the window's first frames
+        // are slow, so the script repeats (the editor, once open, holds the field and the key does nothing more).
+        var events = new List<object>();
+        for (int f = 150; f < 1500; f += 30)
+        {
+            events.Add(new { frame = f, press = "FieldMenu" });
+            events.Add(new { frame = f + 3, release = "FieldMenu" });
+            events.Add(new { frame = f + 18, pointer = "down", id = 0, x = 640, y = 510 });
+            events.Add(new { frame = f + 21, pointer = "up", id = 0, x = 640, y = 510 });
+        }
+        string script = Path.Combine(dir0, "script.json");
+        File.WriteAllText(script, System.Text.Json.JsonSerializer.Serialize(new { events }));
+        var image = SettingsWindowTests.Picture(new[] { "--scene", "Field", "--input", script }, "hint:closed", out string dir);
+        // "大きく", "小さく", "移動" along the top of the editor, and the field's own "タイトルへ" beside the move row.
+        SettingsWindowTests.AssertJapanese(image, dir, "mode buttons", 400, 230, 480, 50, 900);
+        SettingsWindowTests.AssertJapanese(image, dir, "title button", 745, 390, 150, 38, 250);
+    }
+
+    [Fact]
+    public void A_click_on_the_field_demo_advert_in_a_window_opens_the_field()
+    {
+        // Clicks every half second in the middle of the window: the first fall before the advert has loaded.
+        var r = VelkaroProcess.RunWindowScript("window-click.sh", VelkaroProcess.TempFolder(), "640", "360", "field:built",
+            VelkaroProcess.ReportArg, VelkaroProcess.DataArg, "--scene", "AdvertCheckField");
+        Assert.Contains(r.Events, e => e.Kind == "ad" && e.Detail == "interstitial field_demo");
+        var followed = r.Events.First(e => e.Kind == "ad" && e.Detail == "followed field_demo");
+        Assert.Contains(r.Events, e => e.Kind == "interstitial" && e.Detail == "closed" && e.Frame >= followed.Frame);
+        Assert.Contains(r.Events, e => e.Kind == "field" && e.Detail == "built" && e.Frame >= followed.Frame);
+    }
 }

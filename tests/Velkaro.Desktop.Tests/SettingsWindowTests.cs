@@ -43,7 +43,7 @@ public class SettingsWindowTests
         return path;
     }
 
-    static ImageResult Picture(string[] args, string until, out string dir)
+    internal static ImageResult Picture(string[] args, string until, out string dir)
     {
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
@@ -69,7 +69,7 @@ public class SettingsWindowTests
         return w * h - counts.Values.Max();
     }
 
-    static void AssertJapanese(ImageResult image, string dir, string what, int x, int y, int w, int h, int least)
+    internal static void AssertJapanese(ImageResult image, string dir, string what, int x, int y, int w, int h, int least)
     {
         int ink = Ink(image, x, y, w, h);
         Assert.True(ink > least, $"{what}: {ink} ink pixels where its caption is");

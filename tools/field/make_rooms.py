@@ -193,6 +193,7 @@ def shrine():
         obj('HintSign', 'ShrineSign', 20, 5, Text='field.shrine.sign'),
         obj('Lantern', 'ShrineLantern1', 17, 5, _StartLightUp=True),
         obj('Lantern', 'ShrineLantern2', 17, 9, _StartLightUp=True),
+        obj('ShrineKeeper', 'ShrineKeeper', 11, 3, PaceDistance=4.0),
     ]
     return dict(name='shrine', title='Shrine', grid=g, objects=objects, dark=False)
 

@@ -85,6 +85,25 @@ public sealed class AdvertDrawer
             else Caption(batch, RewardIn, (int)Math.Ceiling(left), width, height);
         }
         else if (!screen.CanClose) Caption(batch, CloseIn, screen.CountdownLeft, width, height);
+        if (screen.Advert.Caption.Length > 0) Link(batch, Texts.Resolve(screen.Advert.Caption), width, height);
+    }
+
+    string? linkWords;
+    Vector2 linkSize;
+
+    /// <summary>Where a press on the advert leads, above the count-down.</summary>
+    void Link(SpriteBatch batch, string words, int width, int height)
+    {
+        // Measured once per advert, not every frame.
+        if (!ReferenceEquals(words, linkWords))
+        {
+            linkWords = words;
+            linkSize = text.Measure(words, TextSize);
+        }
+        var size = linkSize;
+        var at = new Vector2((width - size.X) / 2, height - 170);
+        batch.Draw(white, new Rectangle((int)at.X - 14, (int)at.Y - 6, (int)size.X + 28, (int)size.Y + 12), new Color(255, 210, 60, 230));
+        text.Draw(batch, words, TextSize, at, new Color(20, 16, 30));
     }
 
     /// <summary>A caption at the bottom; with a number in front when <paramref name="seconds"/> is not negative.</summary>

@@ -11,7 +11,7 @@ public static class EventKinds
     {
         "ad", "banner", "bat", "bgm", "boot", "break", "busy", "button-down", "button-up", "capture", "chest", "clear",
         "click", "clipboard", "config", "controls", "conveyor", "damage", "defeat", "dialog", "door", "editmode", "enemy", "explosion", "fade",
-        "familiar", "field", "focus", "gameover", "ghost", "heroine", "hint", "hold", "interstitial", "jump", "land", "language", "lantern",
+        "familiar", "field", "focus", "gameover", "ghost", "heroine", "hint", "hold", "interstitial", "item", "jump", "keeper", "land", "language", "lantern",
         "lift", "link", "link-refused", "menu", "message", "notice", "overlay", "pad", "pointer-down", "push", "quit", "ranking",
         "result", "rewarded", "room", "scene", "se", "search", "share", "shutdown", "slide", "sound", "stage",
         "stageselect", "state", "switch", "switches", "sword", "throw", "title", "toggle", "tutorial", "window", "worldrecord",

@@ -15,7 +15,8 @@ public sealed class ReportRecorder : IDisposable
     /// <summary>The "until" event asked for (kind or kind:detail), or null.</summary>
     public string? Until => untilKind is null ? null : untilDetail is null ? untilKind : untilKind + ":" + untilDetail;
 
-    /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it).</summary>
+    /// <summary>The frame in which the play state first turned to Play (the stage's set-up ends with it), or, on the
+    /// field, in which the player first landed in a room through a jump point (the first room is set up before).</summary>
     public long? PlayStartFrame { get; private set; }
 
     /// <summary>True once the event named by "until" has been recorded.</summary>
@@ -43,7 +44,7 @@ public sealed class ReportRecorder : IDisposable
         // Read once, inside the recording's own count: some details are written out only when read.
         string detail = e.Detail;
         Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, detail, at));
-        if (PlayStartFrame is null && e.Kind == "state" && detail == "Play") PlayStartFrame = e.Frame;
+        if (PlayStartFrame is null && ((e.Kind == "state" && detail == "Play") || e.Kind == "land")) PlayStartFrame = e.Frame;
         OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
         if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || detail == untilDetail))
             UntilSeen = true;

@@ -242,7 +242,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool click = down && !advertMouseHeld;
         advertMouseHeld = down;
         var pad = Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One);
-        bool key = Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space)
+        // An advert that leads into the game is followed by Enter, Space or the pad's A (and a click on it);
+        // every other advert takes those keys as a close.
+        bool leads = network.FullScreen.Advert.Scene.Length > 0;
+        bool follow = leads && (Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space) || PadPressed(pad.Buttons.A));
+        bool key = Pressed(keys, Keys.Escape) || (!leads && (Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space)))
             || pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Start == ButtonState.Pressed;
         if (click)
         {
@@ -250,12 +254,18 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             float sx = (float)ReferenceWidth / picture.Width, sy = (float)ReferenceHeight / picture.Height;
             var at = new Point((int)((mouse.X - picture.X) * sx), (int)((mouse.Y - picture.Y) * sy));
             if (Drawing.AdvertDrawer.CloseRectangle(ReferenceWidth).Contains(at)) key = true;
+            else follow = leads;
         }
+        lastPadA = pad.Buttons.A == ButtonState.Pressed;
+        if (follow && network.PressAdvert()) return true;
         if (key) network.PressClose();
         return true;
     }
 
     bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+
+    bool lastPadA;
+    bool PadPressed(ButtonState a) => a == ButtonState.Pressed && !lastPadA;
 
     void ToggleFullScreen()
     {

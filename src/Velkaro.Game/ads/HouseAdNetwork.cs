@@ -119,6 +119,31 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
         return true;
     }
 
+    /// <summary>
+    /// The player's press on the advert itself (not its close button): an advert that leads into the game closes
+    /// at once, as a real network's advert does when followed, and its scene opens. False when it leads nowhere.
+    /// </summary>
+    public bool PressAdvert()
+    {
+        var screen = FullScreen;
+        if (screen is null || string.IsNullOrEmpty(screen.Advert.Scene)) return false;
+        string scene = screen.Advert.Scene;
+        var scenes = World.Current.Scenes;
+        if (!scenes.IsRegistered(scene))
+        {
+            Log.Warning($"house advert {screen.Advert.Name} leads to the scene {scene}, which this game does not have");
+            return false;
+        }
+        FullScreen = null;
+        PlayEvents.Record("ad", "followed " + screen.Advert.Name);
+        screen.Close();
+        // Already there (the field's hint shown an interstitial in place of a video): the press only closes it.
+        if (scenes.ActiveScene.Name == scene) return true;
+        if (SceneLoader.Live is { } loader) loader.LoadScene(scene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);
+        else scenes.LoadScene(scene);
+        return true;
+    }
+
     // ---------------------------------------------------------------- frame
 
     public FramePhase Phase => FramePhase.AfterUpdate;

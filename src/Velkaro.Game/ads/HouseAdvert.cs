@@ -15,6 +15,10 @@ public sealed class HouseAdvert
     public float FrameSeconds { get; set; } = 0.25f;
     /// <summary>What the advert is for (the journal and the log name it).</summary>
     public string Feature { get; set; } = "";
+    /// <summary>The scene of this game a press on the advert leads to (a house advert's click-through); empty for none.</summary>
+    public string Scene { get; set; } = "";
+    /// <summary>The line that tells the player where a press leads, drawn with the advert.</summary>
+    public string Caption { get; set; } = "";
 
     /// <summary>The frame to show after <paramref name="seconds"/> of showing; a panel loops.</summary>
     public int FrameAt(double seconds)

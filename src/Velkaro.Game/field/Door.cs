@@ -39,6 +39,12 @@ public sealed class Door : FieldObject
         Open();
     }
 
+    /// <summary>A shut door locked by a chest takes the item that chest held: its key.</summary>
+    public override bool IsRunUseItem(ItemAsset item) =>
+        !IsOpen && _KeyFlag is not null && _KeyFlag.GetComponent<TreasureBox>() is { } chest && chest.Item == item.GameName;
+
+    public override void RunUseItem(ItemAsset item) => Open();
+
     public void Open()
     {
         IsOpen = true;

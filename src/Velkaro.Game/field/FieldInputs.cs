@@ -22,4 +22,18 @@ public static class FieldInputs
     };
 
     public static readonly string[] Names = { Search, Sword, Item, Hint, Run, Menu };
+
+    /// <summary>The name the layout editor shows for a control of the field's pad.</summary>
+    public static string Caption(string touchName) => touchName switch
+    {
+        InputAxis.PadName => Texts.Get("field.pad.pad"),
+        InputAxis.EightPadName => Texts.Get("field.pad.eight_pad"),
+        FieldPlayer.SearchName => Texts.Get("field.pad.search"),
+        FieldPlayer.SwordName => Texts.Get("field.pad.sword"),
+        FieldPlayer.ItemName => Texts.Get("field.pad.item"),
+        FieldPlayer.HintName => Texts.Get("field.pad.hint"),
+        FieldPlayer.RunName => Texts.Get("field.pad.run"),
+        FieldPlayer.MenuName => Texts.Get("field.pad.menu"),
+        _ => touchName,
+    };
 }

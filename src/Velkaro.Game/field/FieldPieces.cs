@@ -79,6 +79,7 @@ public sealed class FieldPieces
         p.Register("Liftable", at => FieldTemplates.Pot(at.Root, at.Name("Pot"), at.Bottom));
         p.Register("PushOrPullable", at => FieldTemplates.Crate(at.Root, at.Name("Crate"), at.Bottom));
         p.Register("HintSign", at => FieldTemplates.Sign(at.Root, at.Name("Sign"), at.Bottom));
+        p.Register("ShrineKeeper", at => FieldTemplates.Keeper(at.Root, at.Name("Keeper"), at.Bottom));
         p.Register("Bat", at => FieldTemplates.Bat(at.Root, at.Name("Bat"), at.Bottom));
         p.Register("Slime", at => FieldTemplates.Slime(at.Root, at.Name("Slime"), at.Bottom));
         p.Register("EnemyGroup", at => new GameObject(at.Name("EnemyGroup"), at.Root).AddComponent<EnemyGroup>());

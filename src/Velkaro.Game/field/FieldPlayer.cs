@@ -97,6 +97,9 @@ public sealed partial class FieldPlayer : FieldObject
         cache.LoadTovrenActor(FieldTemplates.PlayerActor);
         cache.LoadTovrenActor(FieldTemplates.LiftActor);
         cache.LoadTovrenActor(FieldTemplates.PushActor);
+        Animator?.PrepareKeys(FieldTemplates.PlayerActor);
+        Animator?.PrepareKeys(FieldTemplates.LiftActor);
+        Animator?.PrepareKeys(FieldTemplates.PushActor);
         if (moveable?.PhysicsBody is { } body)
         {
             body.Mass = 1f;
@@ -243,7 +246,11 @@ public sealed partial class FieldPlayer : FieldObject
             if (Search()) return;
         }
         if (Pressed(MyTouch.GetTouchInfo(HintName)) && Hint()) return;
-        if (Pressed(MyTouch.GetTouchInfo(ItemName))) return;
+        if (Pressed(MyTouch.GetTouchInfo(ItemName)))
+        {
+            UseItem();
+            return;
+        }
         if (MyTouch.GetTouchInfo(SwordName).IsDown && !_Attack)
         {
             Swing();
@@ -299,6 +306,30 @@ public sealed partial class FieldPlayer : FieldObject
         if (script is null) return false;
         if (script.IsSaveHint) script.RunHint();
         else script.ShowHintChoice();
+        _SearchPopup.HideSearchPopupAll(script);
+        return true;
+    }
+
+    readonly List<ItemAsset> heldItems = new(8);
+
+    /// <summary>
+    /// Offers what the player carries to the things in front: the first that takes one of the items uses it (a
+    /// locked door its key). With nothing to take it, the message line says what the player carries.
+    /// </summary>
+    public bool UseItem()
+    {
+        moveable?.Stop();
+        FieldItems.Held(heldItems);
+        var script = _SearchPopup!.FindUseItemScript(heldItems, out var item);
+        if (script is null || item is null)
+        {
+            FieldMessage.Live?.Say(heldItems.Count == 0 ? FieldItems.EmptyBag : FieldItems.BagText(heldItems) + "\n" + FieldItems.NothingTakes);
+            PlayEvents.Record("item", "none");
+            return false;
+        }
+        Animator?.LookAt(script.GetSearchCenter());
+        PlayEvents.Record("item", "use " + item.GameName + " " + script.GameObject.Name);
+        script.RunUseItem(item);
         _SearchPopup.HideSearchPopupAll(script);
         return true;
     }

@@ -20,10 +20,16 @@ public static class FieldScene
     public static readonly string[] RoomNames = { "meadow", "hall", "cave", "shrine" };
     /// <summary>World units the field view shows from bottom to top: eleven and a quarter tiles.</summary>
     public const float ViewHeight = 11.25f;
+    /// <summary>Contact pairs made ready at the start.</summary>
+    public const int ContactPairs = 256;
 
     public static void Build(Scene scene)
     {
         ApplyLayers();
+        // Room for every pair the busiest room has touching at once (walls, plates, conveyors, fences, the
+        // player's search and feet areas), so a first touch in play makes none of our contact records (the physics
+        // library still makes its own contact the first time that many touch at once, and keeps it).
+        PhysicsWorld.Of(World.Current).ReserveContacts(ContactPairs);
         EventSystem.Of(World.Current).MouseIsTouch = true;
         // Every field object registers itself as it wakes, so the directory comes first.
         new GameObject("FieldObjectManager").AddComponent<FieldObjectManager>();
@@ -31,9 +37,7 @@ public static class FieldScene
         new GameObject("DelayActionManager").AddComponent<DelayActionManager>();
         new GameObject("PauseManager").AddComponent<PauseManager>();
         new GameObject("RPGManager").AddComponent<RPGManager>();
-        new GameObject("Dialog").AddComponent<Dialog>();
         new GameObject("MyAds").AddComponent<MyAds>();
-        new GameObject("GamePad").AddComponent<GamePad>();
         var icons = new GameObject("EmotionIconManager");
         World.Current.Instantiate(FieldTemplates.EmotionIconTemplate, icons.Transform).SetActive(false);
         icons.AddComponent<EmotionIconManager>().IconTemplate = FieldTemplates.EmotionIconTemplate;
@@ -54,7 +58,11 @@ public static class FieldScene
         darkness.AddComponent<Darkness>().Sheet = sheet;
 
         // The controls come before the player: their key mirrors and the axis run ahead of it every frame.
-        FieldUi.Build();
+        FieldUi.Build(out var pad);
+        BuildEditor(pad);
+        // The dialog window of the screens (hints, the editor's explanations), driven by keys, a pad and the mouse.
+        ScreensBuilder.BuildDialog();
+        new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
         World.Current.BeginConstruction();
         try
         {
@@ -66,6 +74,8 @@ public static class FieldScene
         finally { World.Current.EndConstruction(); }
 
         new GameObject("FieldKeys").AddComponent<FieldKeys>();
+        // Read now, not at the first chest or the first press of the item button.
+        _ = FieldItems.Catalogue;
         PlayEvents.Record("field", "built");
     }
 
@@ -78,15 +88,48 @@ public static class FieldScene
         foreach (var (a, b) in table.FieldMeets) Physics2D.IgnoreLayerCollision(a, b, false);
     }
 
-    /// <summary>The field's menu button: the pad's layout editor where there is one, else back to the title.</summary>
+    public static readonly TextKey TitleCaption = Texts.Key("field.to_title");
+    static Scene? leavingFrom;
+
+    /// <summary>
+    /// The screens' layout editor over the field's pad, with the field's names for its controls and one more
+    /// button: back to the title (the layout is stored first, as the end button stores it).
+    /// </summary>
+    static void BuildEditor(GamePad pad)
+    {
+        var editor = ScreensBuilder.BuildButtonConfig(pad);
+        editor.ControlCaption = FieldInputs.Caption;
+        if (editor._Window is { } window)
+            UiParts.PushButton("Title", window.Transform, TitleCaption, new Vector2(180, -48), new Vector2(170, 56), () =>
+            {
+                editor.OnButtonEnd();
+                LeaveToTitle();
+            });
+    }
+
+    /// <summary>The field's menu button: the pad's layout editor (the field stands still while it is open).</summary>
     public static void OpenMenu()
     {
         PlayEvents.Record("field", "menu");
-        LeaveToTitle();
+        if (GamePad.Live is not { _ButtonConfigUi: not null } pad)
+        {
+            LeaveToTitle();
+            return;
+        }
+        FieldPlayer.Instance?.Moveable?.Stop();
+        InputAxis.Init();
+        pad.OpenConfig(null);
     }
 
+    /// <summary>Back to the title; the field's state is written to the automatic save first, so it is found again.</summary>
     public static void LeaveToTitle()
     {
+        // A second press while the fade runs starts no second load.
+        var here = World.Current.Scenes.ActiveScene;
+        if (ReferenceEquals(leavingFrom, here)) return;
+        leavingFrom = here;
+        PlayEvents.Record("field", "leave");
+        SaveData.WriteAuto();
         if (SceneLoader.Live is { } loader) loader.LoadScene(GameBoot.MainScene, SceneLoaderFadeType.Plane, SceneLoaderFadeType.Plane, null);
         else World.Current.Scenes.LoadScene(GameBoot.MainScene);
     }

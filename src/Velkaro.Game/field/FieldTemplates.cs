@@ -179,6 +179,7 @@ public static class FieldTemplates
         var go = Make(name, parent, at, FieldLayers.Gimmick);
         Solid(go);
         var box = go.AddComponent<TreasureBox>();
+        box.Item = item;
         box._CloseImage = FieldArt.Object("chest_closed");
         box._OpenImage = FieldArt.Object("chest_open");
         box._SpriteView = Picture(go, box._CloseImage, "Object");
@@ -387,6 +388,22 @@ public static class FieldTemplates
         Make(name, parent, at, FieldLayers.Free).AddComponent<JumpTarget>();
 
     // ---------------------------------------------------------------- enemies
+
+    /// <summary>The shrine's keeper: a kinematic body the player bumps into, drawn from its several sheets.</summary>
+    public static ShrineKeeper Keeper(Transform parent, string name, Vector3 at)
+    {
+        var go = Make(name, parent, at, FieldLayers.Gimmick);
+        Body(go, RigidbodyType2D.Kinematic);
+        Circle(go, 0.35f, new Vector2(0, 0.35f), false);
+        go.AddComponent<SearchTargetPopup>();
+        Picture(go, null, "Object");
+        var anime = go.AddComponent<SpriteAnimationController>();
+        var ground = go.AddComponent<MoveGroundAbility>();
+        var keeper = go.AddComponent<ShrineKeeper>();
+        keeper._Anime = anime;
+        keeper._Ground = ground;
+        return keeper;
+    }
 
     public static Bat Bat(Transform parent, string name, Vector3 at)
     {

@@ -9,16 +9,19 @@ namespace Velkaro;
 
 /// <summary>
 /// The field's controls on their canvas: the whole screen is the "Axis" area (swipe, touch-to-walk, the floating
-/// pads), the analogue pad "Pad" and the eight-way pad "8Pad" sit bottom left, and the round buttons "Search",
-/// "Sword", "Item", "Hint", "Run" and "Menu" bottom right, each mirroring a named input of "input.json".
-/// Over them the dialog and the message line.
+/// pads); over it the field's on-screen pad: the analogue pad "Pad" and the eight-way pad "8Pad" bottom left, and
+/// the round buttons "Search", "Sword", "Item", "Hint", "Run" and "Menu" bottom right, each mirroring a named
+/// input of "input.json". The player lays the pad out in the layout editor (the Menu button); the field's layout
+/// is its own (<see cref="PadConfigName"/>). Over them the message line.
 /// </summary>
 public static class FieldUi
 {
     public static readonly Vector2 PadCentre = new(190, 190);
     public const float PadSize = 240f;
+    /// <summary>The name the field pad's layout is stored under in the configuration.</summary>
+    public const string PadConfigName = "FieldPad";
 
-    public static Canvas Build()
+    public static Canvas Build(out GamePad gamePad)
     {
         var canvas = Canvas.Create("FieldCanvas");
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
@@ -32,11 +35,22 @@ public static class FieldUi
         clear.Color = new Color(1, 1, 1, 0);
         axisArea.GameObject.AddComponent<MyTouchObject>().TouchName = InputAxis.AxisName;
 
-        var pad = Area("Pad", root, PadCentre, PadSize, "field_pad", InputAxis.PadName);
+        // The pad fills the screen over the axis area; its first child is the editor's backdrop.
+        var padRoot = UiParts.Fill("GamePad", root.Transform);
+        var group = padRoot.GameObject.AddComponent<CanvasGroup>();
+        var backdrop = UiParts.Fill("GamePadBackground", padRoot.Transform);
+        backdrop.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.1f, 0.55f);
+        backdrop.GameObject.SetActive(false);
+        var controls = new List<MyTouchObject>(8);
+
+        // Made shown: each takes its designed place before the pad lays the player's layout over it; the axis
+        // then shows only the pad of the chosen scheme.
+        var pad = Area("Pad", padRoot, PadCentre, PadSize, "field_pad", InputAxis.PadName);
         var knob = UiParts.Picture("Knob", pad.Transform, "field_knob", Vector2.Zero, new Vector2(100, 100));
         knob.RaycastTarget = false;
+        controls.Add(pad.GameObject.GetComponent<MyTouchObject>()!);
 
-        var eight = Area("8Pad", root, PadCentre, PadSize, "field_pad8", InputAxis.EightPadName);
+        var eight = Area("8Pad", padRoot, PadCentre, PadSize, "field_pad8", InputAxis.EightPadName);
         var pieces = new Image[8];
         for (int i = 0; i < 8; i++)
         {
@@ -46,19 +60,34 @@ public static class FieldUi
             piece.RaycastTarget = false;
             pieces[i] = piece;
         }
+        controls.Add(eight.GameObject.GetComponent<MyTouchObject>()!);
 
         foreach (var (touchName, input, picture, offset) in FieldInputs.Buttons)
         {
-            var rect = UiParts.Rect(touchName, root.Transform, new Vector2(1, offset.Y > 600 ? 1 : 0), new Vector2(1, offset.Y > 600 ? 1 : 0),
-                offset.Y > 600 ? new Vector2(offset.X, offset.Y - 720) : offset, new Vector2(100, 100));
+            bool top = offset.Y > 600;
+            var corner = new Vector2(1, top ? 1 : 0);
+            var rect = UiParts.Rect(touchName, padRoot.Transform, corner, corner, top ? new Vector2(offset.X, offset.Y - 720) : offset, new Vector2(100, 100));
             var image = rect.GameObject.AddComponent<Image>();
-            image.Color = new Color(1f, 1f, 1f, TouchPad.Opacity);
-            var texture = Resources.Load<Texture>("ui/pad_" + picture + "_up");
-            if (texture is not null) image.Sprite = Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f);
-            var area = rect.GameObject.AddComponent<MyTouchObject>();
-            area.TouchName = touchName;
-            area.KeyAxesName = input;
+            var up = Picture("ui/pad_" + picture + "_up");
+            var down = Picture("ui/pad_" + picture + "_down") ?? up;
+            image.Sprite = up;
+            var button = rect.GameObject.AddComponent<MyTouchButton>();
+            button.upImage = up;
+            button.downImage = down;
+            button.upColor = new Color(1f, 1f, 1f, TouchPad.Opacity);
+            button.downColor = Color.White;
+            button.SetColor(button.upColor);
+            button.TouchName = touchName;
+            button.KeyAxesName = input;
+            controls.Add(button);
         }
+
+        gamePad = padRoot.GameObject.AddComponent<GamePad>();
+        gamePad.ConfigName = PadConfigName;
+        gamePad._Group = group;
+        gamePad._Buttons.AddRange(controls);
+        gamePad.Axis = axisArea.GameObject.GetComponent<MyTouchObject>();
+        gamePad.Menu = controls.Find(c => c.TouchName == FieldPlayer.MenuName) as MyTouchButton;
 
         var arrowRect = UiParts.Rect("SwipeArrow", root.Transform, new Vector2(0, 0), new Vector2(160, 48));
         arrowRect.Pivot = new Vector2(0f, 0.5f);
@@ -71,7 +100,6 @@ public static class FieldUi
         axis.PadEightPiece = pieces;
 
         FieldMessage.Build(root.Transform);
-        FieldDialogView.Build(root.Transform);
         return canvas;
     }
 
@@ -82,7 +110,9 @@ public static class FieldUi
         image.Sprite = Resources.Load<Sprite>("ui/" + picture);
         image.Color = new Color(1, 1, 1, 0.8f);
         rect.GameObject.AddComponent<MyTouchObject>().TouchName = touchName;
-        rect.GameObject.SetActive(false);
         return rect;
     }
+
+    static Sprite? Picture(string path) =>
+        Resources.Load<Texture>(path) is { } texture ? Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f) : null;
 }

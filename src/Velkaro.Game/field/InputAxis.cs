@@ -75,6 +75,14 @@ public sealed class InputAxis : Component
         var scheme = Scheme;
         Show(Pad, scheme is InputAxisType.PadA or InputAxisType.PadB);
         Show(PadEight, scheme is InputAxisType.PadC or InputAxisType.PadD);
+        if (RPGManager.IsConfig)
+        {
+            // The layout editor moves and sizes the shown pad: it takes the finger whatever the scheme, and steers nothing.
+            IsDrag = false;
+            TakeTouches(Pad);
+            TakeTouches(PadEight);
+            return;
+        }
         if (Keys()) return;
         switch (Scheme)
         {
@@ -239,6 +247,11 @@ public sealed class InputAxis : Component
         for (int i = 0; i < n; i++)
             if (pathHits[i].Collider is { IsTrigger: false } c && !c.Transform.IsChildOf(player.Transform)) return false;
         return true;
+    }
+
+    static void TakeTouches(GameObject? pad)
+    {
+        if (pad is not null && pad.GetComponent<Image>() is { RaycastTarget: false } img) img.RaycastTarget = true;
     }
 
     void UpdatePad(MyTouchInfo r, bool padTakesTouch)

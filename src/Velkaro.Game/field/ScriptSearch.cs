@@ -17,13 +17,14 @@ public sealed class ScriptSearch
     public int SearchLayerMask;
     /// <summary>Kept for a table in front of the player; this game has no table tag, so it never applies.</summary>
     public int TableLayerMask;
-    public List<Script> ScriptList = new();
-    readonly Dictionary<Script, int> _SearchCount = new();
-    List<Script> _OldScriptList = new();
+    // Sized for a crowded corner at once, so the first frames in front of many things make no storage.
+    public List<Script> ScriptList = new(16);
+    readonly Dictionary<Script, int> _SearchCount = new(32);
+    List<Script> _OldScriptList = new(16);
 
     readonly RaycastHit2D[] hits = new RaycastHit2D[16];
     readonly RaycastHit2D[] tableHits = new RaycastHit2D[4];
-    List<Script> scratch = new();
+    List<Script> scratch = new(16);
 
     public ScriptSearch(float radius, int searchLayerMask, int tableLayerMask)
     {
@@ -117,6 +118,20 @@ public sealed class ScriptSearch
     public Script? FindHintScript()
     {
         for (int i = 0; i < ScriptList.Count; i++) if (ScriptList[i].IsRunHint()) return ScriptList[i];
+        return null;
+    }
+
+    /// <summary>The first listed script that takes one of the items (tried in the order given), and that item; or none.</summary>
+    public Script? FindUseItemScript(List<ItemAsset> items, out ItemAsset? item)
+    {
+        for (int i = 0; i < ScriptList.Count; i++)
+            for (int j = 0; j < items.Count; j++)
+                if (ScriptList[i].IsRunUseItem(items[j]))
+                {
+                    item = items[j];
+                    return ScriptList[i];
+                }
+        item = null;
         return null;
     }
 

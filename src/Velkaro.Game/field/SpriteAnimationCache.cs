@@ -57,12 +57,14 @@ public sealed class SpriteAnimationCache
     public bool LoadBreltActor(string actor)
     {
         if (chache.ContainsKey(actor + "WaitDown")) return true;
-        var b = Sprites(actor);
+        // The sheets lie in the characters' folder, as the one-sheet characters do.
+        string path = CharacterFolder + actor;
+        var b = Sprites(path);
         if (b is null || b.Count < 12) return false;
-        var damage = Sprites(actor + "_1");
-        Sprites(actor + "_2");
-        var attack = Sprites(actor + "_3");
-        var diagonal = Sprites(actor + "_5");
+        var damage = Sprites(path + "_1");
+        Sprites(path + "_2");
+        var attack = Sprites(path + "_3");
+        var diagonal = Sprites(path + "_5");
 
         Add(actor + "WaitDown", Still(b[1], false));
         Add(actor + "WaitLeft", Still(b[4], false));

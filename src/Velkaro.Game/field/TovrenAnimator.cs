@@ -18,7 +18,15 @@ public sealed class TovrenAnimator : Component
     FieldCharacterAction _ActionOld;
     FieldCharacterDirection _DirectionOld = FieldCharacterDirection.Down;
     // Keys are joined from three names; keep each joined key so a change of animation costs no text.
-    readonly Dictionary<(string, FieldCharacterAction, FieldCharacterDirection), string> keys = new();
+    readonly Dictionary<(string, FieldCharacterAction, FieldCharacterDirection), string> keys = new(24);
+
+    /// <summary>Joins every key of an actor now (both actions, four facings), so the first turn in play makes no text either.</summary>
+    public void PrepareKeys(string actor)
+    {
+        for (var action = FieldCharacterAction.Wait; action <= FieldCharacterAction.Walk; action++)
+            for (var direction = FieldCharacterDirection.Up; direction <= FieldCharacterDirection.Right; direction++)
+                Key(actor, action, direction);
+    }
 
     public string ActorName
     {

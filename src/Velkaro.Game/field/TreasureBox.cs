@@ -31,6 +31,8 @@ public sealed class TreasureBox : FieldObject
         _Item ??= Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         _Item?.SetActive(false);
         IsOpen = SaveData.GetEntityFlag(GameObject);
+        // An emptied chest's item is carried (also when the chest was emptied by an older game that kept no bag).
+        if (IsOpen && FieldItems.Find(Item) is { } item) FieldItems.Give(item);
     }
 
     public override bool IsRunSearch() => !IsOpen;
@@ -46,6 +48,7 @@ public sealed class TreasureBox : FieldObject
         HideExclamation();
         FieldSound.Play(FieldSound.Open);
         PlayEvents.Record("chest", "open " + GameObject.Name);
+        if (FieldItems.Find(Item) is { } held) FieldItems.Give(held);
         if (_Item is null) return;
         _Item.SetActive(true);
         var item = _Item;

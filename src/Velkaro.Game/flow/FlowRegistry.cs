@@ -42,6 +42,9 @@ public static class FlowRegistry
         FlowNodeTypes.Register<LabelSetText>();
         FlowNodeTypes.Register<WaitAllFinish>();
         FlowNodeTypes.Register<WaitFade>();
+        FlowNodeTypes.Register<Door>();
+        FlowNodeTypes.Register<OnTheSwitch>();
+        FlowNodeTypes.Register<UpDownBlock>();
         // The flows of our own windows.
         FlowNodeTypes.Register<ButtonTransition>();
         FlowNodeTypes.Register<TimeTransition>();

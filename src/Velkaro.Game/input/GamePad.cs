@@ -14,6 +14,11 @@ namespace Velkaro;
 public sealed class GamePad : SingletonComponent<GamePad>
 {
     public const string ButtonConfigName = "GamePad";
+    /// <summary>
+    /// The name this pad's layout is stored under. The stored list is positional, so a pad with other controls
+    /// (the field's) keeps its own list and never lays its places over the play pad's.
+    /// </summary>
+    public string ConfigName = ButtonConfigName;
 
     public MyTouchButton? Left, Right, Down;
     public MyTouchObject? Axis;
@@ -52,7 +57,7 @@ public sealed class GamePad : SingletonComponent<GamePad>
         if (Transform.ChildCount > 0) Transform.GetChild(0).LocalPosition = Vector3.Zero;
         SetEnterMode(true);
         // The controls have taken their designed layout (the editor's reset) before this runs: the pad is made after them.
-        ConfigData.Instance.LoadKeyConfig(ButtonConfigName, Targets);
+        ConfigData.Instance.LoadKeyConfig(ConfigName, Targets);
         ApplyFade();
     }
 
@@ -97,7 +102,7 @@ public sealed class GamePad : SingletonComponent<GamePad>
 
     public void EndConfig()
     {
-        ConfigData.Instance.SaveKeyConfig(ButtonConfigName, Targets);
+        ConfigData.Instance.SaveKeyConfig(ConfigName, Targets);
         SetEnterMode(true);
         IsConfig = false;
         var end = _EndAction;

@@ -32,9 +32,10 @@ sealed class PlayWorld : IDisposable
     /// <param name="adverts">the house adverts on; off, every place that would show one goes on as when none has loaded</param>
     /// <param name="language">the run's language setting (--set Language=...); empty: the player's choice, else Japanese</param>
     /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
+    /// <param name="scene">a scene to open on, as the host's --scene does</param>
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
         ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false,
-        string language = "")
+        string language = "", string? scene = null)
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -79,8 +80,8 @@ sealed class PlayWorld : IDisposable
             ConfigData.ForgetInstance();
             SaveData.ForgetInstance();
         }
-        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback });
-        if (!title && stage is null) World.Set(new StageLauncher.Mark(-1));
+        GameBoot.Start(World, settings, new BootOptions { Stage = stage, Replay = playback, Scene = scene });
+        if (!title && stage is null && scene is null) World.Set(new StageLauncher.Mark(-1));
         Frame();
     }
 

@@ -24,7 +24,7 @@ public class InputAxisTests
             fixedPoint.Transform.Position = new Vector3(5.5f, 5.2f, 0);
             camera.AddComponent<FieldCamera>().LookAtObject = fixedPoint;
             InputAxis.SchemeOverride = scheme;
-            FieldUi.Build();
+            FieldUi.Build(out _);
             Player = Kit.Player(5, 5);
             Kit.Frame(2);
         }

@@ -110,7 +110,11 @@ public class SearchTests
         dialog.OnButton(1);
         Assert.False(dialog.IsOpen);
         Assert.False(sign.IsSaveHint);
+        // The frame of the answer is still held (its press must not act on the field), the next one is not.
         kit.Frame();
+        Assert.False(RPGManager.IsUpdate);
+        kit.Frame();
+        Assert.True(RPGManager.IsUpdate);
         Assert.True(slime.Enabled);
         Assert.True(player.Enabled);
 

@@ -5,6 +5,9 @@ namespace Velkaro.ArtTool.Field;
 /// <summary>
 /// The field's walker: content/field/character/hero, hero_lift (arms up, carrying) and hero_push (arms out, holding a
 /// block). Each a 3 x 4 grid of 16x20 frames: rows face up, right, down, left; columns step left, stand, step right.
+/// The shrine's keeper, drawn over several sheets in the other character layout: keeper (rows down, left, right, up),
+/// keeper_1 (row 0 standing, row 1 hurt), keeper_2 (standing, kept for a later look), keeper_3 (a blessing: the arm
+/// raised in three frames) and keeper_5 (diagonals: row 0 down-left, row 1 up-left).
 /// </summary>
 public static class FieldCharacterArt
 {
@@ -16,6 +19,77 @@ public static class FieldCharacterArt
         Sheet("hero", Arms.Side).Write(output, "content/field/character");
         Sheet("hero_lift", Arms.Up).Write(output, "content/field/character");
         Sheet("hero_push", Arms.Out).Write(output, "content/field/character");
+        Keeper(output);
+    }
+
+    /// <summary>The keeper: the walker's build in a violet robe, silver hair and a navy hood.</summary>
+    static Canvas InKeeperColours(Canvas c)
+    {
+        c.Recolour(Pal.Green, Pal.Violet);
+        c.Recolour(Pal.Pine, Pal.Plum);
+        c.Recolour(Pal.Leaf, Pal.Navy);
+        c.Recolour(Pal.Brown, Pal.Silver);
+        c.Recolour(Pal.Red, Pal.Yellow);
+        return c;
+    }
+
+    static Canvas KeeperFrame(string facing, int step, Arms arms = Arms.Side)
+    {
+        var c = InKeeperColours(Draw(facing, step, arms));
+        int hy = 1 + (step == 0 ? 0 : 1);
+        switch (facing)
+        {
+            case "downleft":
+                // Three quarters: the far eye shows beside the near one.
+                c.Fill(8, hy + 5, 1, 2, Pal.Ink);
+                break;
+            case "upleft":
+                // From behind, the cheek and ear on the left.
+                c.Fill(3, hy + 4, 2, 3, Pal.Skin);
+                break;
+        }
+        return c;
+    }
+
+    static void Keeper(Output output)
+    {
+        const string folder = "content/field/character";
+        var b = new SpriteSheet("keeper");
+        string[] rows = { "down", "left", "right", "up" };
+        int n = 0;
+        foreach (var facing in rows)
+            for (int step = -1; step <= 1; step++)
+                b.Frame($"keeper_{n++}", KeeperFrame(facing, step), 0.5, 0.16);
+        b.Write(output, folder);
+
+        var hurt = new SpriteSheet("keeper_1");
+        n = 0;
+        for (int i = 0; i < 3; i++) hurt.Frame($"keeper_1_{n++}", KeeperFrame("down", 0), 0.5, 0.16);
+        for (int i = 0; i < 3; i++)
+        {
+            var c = KeeperFrame("left", i - 1);
+            c.Recolour(Pal.Skin, Pal.SkinLight);
+            if (i % 2 == 0) c.Recolour(Pal.Ink, Pal.Red);
+            hurt.Frame($"keeper_1_{n++}", c, 0.5, 0.16);
+        }
+        hurt.Write(output, folder);
+
+        var still = new SpriteSheet("keeper_2");
+        for (int i = 0; i < 3; i++) still.Frame($"keeper_2_{i}", KeeperFrame("down", 0), 0.5, 0.16);
+        still.Write(output, folder);
+
+        var bless = new SpriteSheet("keeper_3");
+        bless.Frame("keeper_3_0", KeeperFrame("left", 0, Arms.Side), 0.5, 0.16);
+        bless.Frame("keeper_3_1", KeeperFrame("left", 0, Arms.Out), 0.5, 0.16);
+        bless.Frame("keeper_3_2", KeeperFrame("left", 0, Arms.Up), 0.5, 0.16);
+        bless.Write(output, folder);
+
+        var diagonal = new SpriteSheet("keeper_5");
+        n = 0;
+        foreach (var facing in new[] { "downleft", "upleft" })
+            for (int step = -1; step <= 1; step++)
+                diagonal.Frame($"keeper_5_{n++}", KeeperFrame(facing, step), 0.5, 0.16);
+        diagonal.Write(output, folder);
     }
 
     static SpriteSheet Sheet(string name, Arms arms)
@@ -31,6 +105,8 @@ public static class FieldCharacterArt
     /// <summary>One frame; <paramref name="step"/> is -1 (left foot forward), 0 (standing), 1 (right foot).</summary>
     static Canvas Draw(string facing, int step, Arms arms)
     {
+        if (facing == "downleft") facing = "left";
+        else if (facing == "upleft") facing = "up";
         var c = new Canvas(16, 20);
         int bob = step == 0 ? 0 : 1;
         bool side = facing is "left" or "right";
