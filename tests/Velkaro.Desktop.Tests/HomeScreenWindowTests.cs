@@ -29,7 +29,7 @@ public class HomeScreenWindowTests
             args.Add("--input");
             args.Add(path);
         }
-        var run = VelkaroProcess.Run(args.ToArray(), NoSoundCard, wrapper: "xvfb-run");
+        var run = VelkaroProcess.Run(args.ToArray(), NoSoundCard, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         report = HeadlessReport.FromJson(File.ReadAllText(reportPath));
         using var file = File.OpenRead(png);

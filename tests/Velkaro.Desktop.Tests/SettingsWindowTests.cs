@@ -48,7 +48,7 @@ public class SettingsWindowTests
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
         var all = new List<string>(args) { "--until", until, "--screenshot", png, "--frame", "10", "--data-dir", dir };
-        var run = VelkaroProcess.Run(all, NoSoundCard, wrapper: "xvfb-run");
+        var run = VelkaroProcess.Run(all, NoSoundCard, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.True(File.Exists(png), $"no picture: '{until}' never came\n{run.Output}");
         using var file = File.OpenRead(png);

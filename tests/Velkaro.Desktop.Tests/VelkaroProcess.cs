@@ -30,14 +30,14 @@ internal static class VelkaroProcess
     public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string? wrapper = null,
         IEnumerable<string>? unset = null)
     {
-        var start = new ProcessStartInfo(wrapper switch { null => "dotnet", "window-run.sh" => "bash", _ => wrapper })
+        if (wrapper is not null && wrapper != "window-run.sh") throw new ArgumentException($"unknown wrapper {wrapper}", nameof(wrapper));
+        var start = new ProcessStartInfo(wrapper is null ? "dotnet" : "bash")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         if (wrapper == "window-run.sh") start.ArgumentList.Add(Path.Combine(RepoRoot, "tests", "Velkaro.Desktop.Tests", "window-run.sh"));
-        else if (wrapper is not null) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("-s"); start.ArgumentList.Add("-screen 0 1280x720x24"); start.ArgumentList.Add("dotnet"); }
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         Keep(start, args.ToList());

@@ -8,7 +8,7 @@ public class WindowPlacementTests
     static JsonElement RunWindow(string dir, out string log)
     {
         var run = VelkaroProcess.Run(["--scene", "RenderCheck", "--frames", "30", "--data-dir", dir],
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = WindowTests.NoSoundConf }, wrapper: "xvfb-run");
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = WindowTests.NoSoundConf }, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         log = VelkaroProcess.LogOf(dir);
         return JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "window.json"))).RootElement.Clone();

@@ -22,7 +22,7 @@ public class WindowTests
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
         run = VelkaroProcess.Run(new[] { "--scene", scene, "--screenshot", png, "--frame", frame.ToString(), "--data-dir", dir },
-            NoSoundCard, wrapper: "xvfb-run");
+            NoSoundCard, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         using var file = File.OpenRead(png);
         return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
@@ -58,7 +58,7 @@ public class WindowTests
     {
         string dir = VelkaroProcess.TempFolder();
         var run = VelkaroProcess.Run(new[] { "--scene", CaptureCheckScene.Name, "--frames", "20", "--data-dir", dir },
-            NoSoundCard, wrapper: "xvfb-run");
+            NoSoundCard, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         string log = VelkaroProcess.LogOf(dir);
         Assert.Matches(@"capture check: at the end of frame (\d+) \(now \1\) the capture is written", log);
