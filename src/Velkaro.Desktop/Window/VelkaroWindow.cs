@@ -47,6 +47,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
+    /// <summary>The game clock takes the window's frame lengths in whole ticks (see <see cref="FrameTicks"/>).</summary>
+    readonly FrameTicks frameTicks = new();
     long framesDrawn;
     bool screenshotPending;
     long untilSeenAt = -1;
@@ -214,8 +216,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool advertUp = AdvertInput(keys);
         lastKeys = keys;
 
-        deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
-        float frame = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A replay plays what the recorded player did: the watcher's keys and clicks never reach its game.
+        if (boot.Replay is null) deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
+        float frame = frameTicks.Next((float)gameTime.ElapsedGameTime.TotalSeconds);
         // A replay gives every frame the length it had in the recorded play.
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
         base.Update(gameTime);
