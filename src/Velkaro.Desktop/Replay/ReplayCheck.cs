@@ -22,8 +22,6 @@ public static class ReplayCheck
     const int SpareFrames = 60;
     /// <summary>No play this checks is longer (20 minutes at 60 frames a second): a run claiming more is refused unplayed.</summary>
     public const long MaxFrames = 60L * 60 * 20;
-    /// <summary>No window frame is shorter than a millisecond; a run of shorter frames would only make the check slow.</summary>
-    public const float MinFrameTime = 0.001f;
 
     /// <summary>
     /// Replays <paramref name="recording"/>; the outcome's refusal is null when the replay clears in exactly the
@@ -82,7 +80,8 @@ public static class ReplayCheck
         for (int i = 0; i < rec.FrameRuns; i++)
         {
             float t = rec.FrameRunTime[i];
-            if (!(t >= MinFrameTime) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
+            // A window's first frames can last no time at all; how many frames a check plays is bounded above.
+            if (!(t >= 0f) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
         }
         return null;
     }

@@ -2,15 +2,19 @@ namespace Velkaro.Engine;
 
 /// <summary>
 /// A window's frames never last exactly as long as the one before: the display's beat jitters by tens of
-/// microseconds. The window's clock takes each frame's length in whole ticks of <see cref="Tick"/> instead, and
+/// microseconds, or by milliseconds where
+/// nothing paces them. The window's clock takes each frame's length in whole ticks of <see cref="Tick"/> instead, and
 /// carries what it left off (or took too much) to the next frame, so over any stretch of frames the game clock
 /// keeps to the wall clock within half a tick. A frame length in whole ticks is a small number, which is what
 /// lets a recording of the play keep every frame's length in a few bits.
 /// </summary>
 public sealed class FrameTicks
 {
-    /// <summary>The tick, in seconds (a tenth of a millisecond).</summary>
-    public const double Tick = 1e-4;
+    /// <summary>
+    /// The tick, in seconds: a millisecond. A frame's motion is off by at most half of one (a few hundredths of a
+    /// pixel at the heroine's speed), and a display's frames come in a few lengths only (16, 17 ms at 60 Hz).
+    /// </summary>
+    public const double Tick = 1e-3;
 
     /// <summary>No more than this is carried: a stall's lost time is not made up by a burst of long frames.</summary>
     const double MaxCarry = 0.05;

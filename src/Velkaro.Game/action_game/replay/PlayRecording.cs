@@ -266,20 +266,16 @@ public sealed class PlayRecording
         WriteDouble(ms, BitConverter.UInt64BitsToDouble(EventsHash));
         WriteVar(ms, (ulong)EventCount);
         WriteVar(ms, (ulong)FrameRuns);
-        // A window's frames are whole ticks (FrameTicks): each is kept as its difference in ticks from the run
-        // before, a byte that deflates to a few bits. Any other length (a headless run's fixed frame, a capped
-        // stall) is kept as the difference of its bit pattern from the last such one; either comes back bit for bit.
-        long previousTicks = 0;
+        // The runs' lengths first and their values after, so that each deflates on its own: a window's frames are
+        // whole ticks (FrameTicks), kept as their number of ticks, a byte that deflates to a few bits; any other
+        // length (a headless run's fixed frame, a capped stall) as the difference of its bit pattern from the last
+        // such one. Either comes back bit for bit.
+        for (int i = 0; i < FrameRuns; i++) WriteVar(ms, (ulong)FrameRunLength[i]);
         uint previousBits = 0;
         for (int i = 0; i < FrameRuns; i++)
         {
-            WriteVar(ms, (ulong)FrameRunLength[i]);
             float t = FrameRunTime[i];
-            if (FrameTicks.IsWhole(t, out long ticks) && ticks <= int.MaxValue)
-            {
-                WriteVar(ms, Zig(checked((int)(ticks - previousTicks))) << 1);
-                previousTicks = ticks;
-            }
+            if (FrameTicks.IsWhole(t, out long ticks) && ticks <= int.MaxValue) WriteVar(ms, (ulong)ticks << 1);
             else
             {
                 uint bits = BitConverter.SingleToUInt32Bits(t);
@@ -361,20 +357,21 @@ public sealed class PlayRecording
             int frameRuns = r.Runs();
             rec.FrameRunLength = new int[Math.Max(1, frameRuns)];
             rec.FrameRunTime = new float[Math.Max(1, frameRuns)];
-            long previousTicks = 0;
-            uint previousBits = 0;
             long frames = 0;
             for (int i = 0; i < frameRuns; i++)
             {
                 int length = r.Count();
                 rec.FrameRunLength[i] = length;
                 frames += length;
+            }
+            uint previousBits = 0;
+            for (int i = 0; i < frameRuns; i++)
+            {
                 ulong v = r.Var();
                 if ((v & 1) == 0)
                 {
-                    previousTicks += Unzig(v >> 1);
-                    if (previousTicks < 0 || previousTicks > int.MaxValue) throw new ReplayFormatException("the recording holds a frame of impossible length");
-                    rec.FrameRunTime[i] = FrameTicks.Length(previousTicks);
+                    if ((v >> 1) > int.MaxValue) throw new ReplayFormatException("the recording holds a frame of impossible length");
+                    rec.FrameRunTime[i] = FrameTicks.Length((long)(v >> 1));
                 }
                 else
                 {
