@@ -27,8 +27,10 @@ public sealed class FrameTicks
         if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
         double wanted = seconds + carry;
         long ticks = Math.Max(0L, (long)Math.Round(wanted / Tick, MidpointRounding.AwayFromZero));
-        carry = Math.Clamp(wanted - ticks * Tick, -MaxCarry, MaxCarry);
-        return Length(ticks);
+        float taken = Length(ticks);
+        // What the clock takes, to the float: over hours of frames the rounding of each would add up.
+        carry = Math.Clamp(wanted - taken, -MaxCarry, MaxCarry);
+        return taken;
     }
 
     /// <summary>The length of a frame of <paramref name="ticks"/> whole ticks, as the clock takes it.</summary>
