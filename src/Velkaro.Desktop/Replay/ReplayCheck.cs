@@ -38,6 +38,7 @@ public static class ReplayCheck
         {
             var settings = Copy(build, folder);
             BuildSettings.Current = settings;
+            OnlineStore.Current = new ReplayStore();
             var world = new World();
             HostStartup.ConnectWorld(world, host);
             FreshPlayState.Reset();
@@ -71,6 +72,43 @@ public static class ReplayCheck
             World.Current = previousWorld;
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// The first replay in a process pays for compiling the game's code as it first runs (about a second); a
+    /// worker that checks many pays it here, once, at its start: a few seconds of a play of its own are recorded
+    /// and replayed. Nothing of it is kept.
+    /// </summary>
+    public static void WarmUp(BuildSettings build, HostSettings host, int stage = 1000, int frames = 300)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
+        var previousSettings = BuildSettings.Current;
+        var previousWorld = World.Current;
+        PlayRecording? played = null;
+        try
+        {
+            var settings = Copy(build, folder);
+            BuildSettings.Current = settings;
+            OnlineStore.Current = new ReplayStore();
+            var world = new World();
+            HostStartup.ConnectWorld(world, host);
+            FreshPlayState.Reset();
+            GameBoot.Start(world, settings, new BootOptions { Stage = stage });
+            for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
+            if (PlayRecorder.IsRecording || PlayRecorder.Live.FrameCount > 0) played = PlayRecorder.Live.Copy();
+        }
+        catch (BootException) { }
+        finally
+        {
+            PlayRecorder.Reset();
+            FreshPlayState.Reset();
+            OnlineStore.Reset();
+            BuildSettings.Current = previousSettings;
+            World.Current = previousWorld;
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        // It never cleared: the replay plays its frames out and says so, which is all a warm-up needs.
+        if (played is not null) Run(played, build, host);
     }
 
     /// <summary>Why a recording is beyond what a check plays (so a crafted one cannot keep a verifier busy), or null.</summary>
