@@ -97,7 +97,11 @@ public static class ReplayCheck
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
             if (PlayRecorder.IsRecording || PlayRecorder.Live.FrameCount > 0) played = PlayRecorder.Live.Copy();
         }
-        catch (BootException) { }
+        catch (Exception e) when (e is BootException or IOException or UnauthorizedAccessException)
+        {
+            // Only slower: the first record checked pays the start-up instead.
+            Log.Warning($"the replay warm-up could not run ({e.Message})");
+        }
         finally
         {
             PlayRecorder.Reset();
