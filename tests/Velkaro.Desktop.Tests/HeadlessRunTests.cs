@@ -37,6 +37,21 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_cleared_play_reports_its_recording_as_big_as_the_kept_run()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string report = Path.Combine(dir, "r.json");
+        string script = Path.Combine(VelkaroProcess.RepoRoot, "tests", "whole-plays", "001000.json");
+        var run = VelkaroProcess.Run(new[] { "--headless", "--stage", "1000", "--input", script, "--until", "result", "--report", report, "--data-dir", dir });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var recording = HeadlessReport.FromJson(File.ReadAllText(report)).Recording;
+        Assert.NotNull(recording);
+        Assert.Equal(1000, recording.Stage);
+        Assert.True(recording.Cleared);
+        Assert.Equal(new FileInfo(Path.Combine(dir, "replays", "001000.vrp")).Length, recording.Bytes);
+    }
+
+    [Fact]
     public void The_first_tutorial_played_from_its_script_goes_home_and_the_save_data_marks_it_cleared_with_no_time()
     {
         string dir = VelkaroProcess.TempFolder();

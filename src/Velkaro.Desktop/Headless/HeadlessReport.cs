@@ -21,6 +21,11 @@ public sealed class HeadlessReport
     public List<ReportLogLine> Log { get; set; } = new();
     /// <summary>The save data as the game holds it at the end (JSON object), when the game has one.</summary>
     public JsonElement? SaveData { get; set; }
+    /// <summary>The recording of the last play the run began, as big as it would be kept, when it began one.</summary>
+    public RecordingSize? Recording { get; set; }
+
+    /// <summary>A play's recording: its stage, frames and steps, its size in the file format, and whether it cleared.</summary>
+    public sealed record RecordingSize(int Stage, long Frames, long Steps, int Bytes, bool Cleared);
 
     public sealed record ReportEvent(long Frame, double Time, string Kind, string Detail, long AllocatedBytes);
     public sealed record ReportLogLine(long Frame, string Level, string Text);

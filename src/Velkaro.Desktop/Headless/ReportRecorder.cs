@@ -68,6 +68,9 @@ public sealed class ReportRecorder : IDisposable
         r.BytesAllocated = bytes;
         r.EndedBy = UntilSeen ? "until" : "frames";
         r.SaveData = GameSnapshot.SaveData();
+        var play = Velkaro.ActionGame.PlayRecorder.Live;
+        if (play.FrameCount > 0)
+            r.Recording = new HeadlessReport.RecordingSize(play.StageID, play.Frames, play.Steps, play.ToBytes().Length, play.IsCleared);
         if (path is { Length: > 0 })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -22,8 +22,6 @@ public static class ReplayCheck
     const int SpareFrames = 60;
     /// <summary>No play this checks is longer (20 minutes at 60 frames a second): a run claiming more is refused unplayed.</summary>
     public const long MaxFrames = 60L * 60 * 20;
-    /// <summary>No window frame is shorter than a millisecond; a run of shorter frames would only make the check slow.</summary>
-    public const float MinFrameTime = 0.001f;
 
     /// <summary>
     /// Replays <paramref name="recording"/>; the outcome's refusal is null when the replay clears in exactly the
@@ -40,6 +38,7 @@ public static class ReplayCheck
         {
             var settings = Copy(build, folder);
             BuildSettings.Current = settings;
+            OnlineStore.Current = new ReplayStore();
             var world = new World();
             HostStartup.ConnectWorld(world, host);
             FreshPlayState.Reset();
@@ -75,6 +74,47 @@ public static class ReplayCheck
         }
     }
 
+    /// <summary>
+    /// The first replay in a process pays for compiling the game's code as it first runs (about a second); a
+    /// worker that checks many pays it here, once, at its start: a few seconds of a play of its own are recorded
+    /// and replayed. Nothing of it is kept.
+    /// </summary>
+    public static void WarmUp(BuildSettings build, HostSettings host, int stage = 1000, int frames = 300)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
+        var previousSettings = BuildSettings.Current;
+        var previousWorld = World.Current;
+        PlayRecording? played = null;
+        try
+        {
+            var settings = Copy(build, folder);
+            BuildSettings.Current = settings;
+            OnlineStore.Current = new ReplayStore();
+            var world = new World();
+            HostStartup.ConnectWorld(world, host);
+            FreshPlayState.Reset();
+            GameBoot.Start(world, settings, new BootOptions { Stage = stage });
+            for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
+            if (PlayRecorder.IsRecording || PlayRecorder.Live.FrameCount > 0) played = PlayRecorder.Live.Copy();
+        }
+        catch (Exception e) when (e is BootException or IOException or UnauthorizedAccessException)
+        {
+            // Only slower: the first record checked pays the start-up instead.
+            Log.Warning($"the replay warm-up could not run ({e.Message})");
+        }
+        finally
+        {
+            PlayRecorder.Reset();
+            FreshPlayState.Reset();
+            OnlineStore.Reset();
+            BuildSettings.Current = previousSettings;
+            World.Current = previousWorld;
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        // It never cleared: the replay plays its frames out and says so, which is all a warm-up needs.
+        if (played is not null) Run(played, build, host);
+    }
+
     /// <summary>Why a recording is beyond what a check plays (so a crafted one cannot keep a verifier busy), or null.</summary>
     static string? Bounds(PlayRecording rec)
     {
@@ -82,7 +122,8 @@ public static class ReplayCheck
         for (int i = 0; i < rec.FrameRuns; i++)
         {
             float t = rec.FrameRunTime[i];
-            if (!(t >= MinFrameTime) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
+            // A window's first frames can last no time at all; how many frames a check plays is bounded above.
+            if (!(t >= 0f) || !float.IsFinite(t)) return "the recording holds a frame of impossible length";
         }
         return null;
     }

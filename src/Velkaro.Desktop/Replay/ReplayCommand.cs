@@ -67,8 +67,24 @@ public static class ReplayCommand
         build.BackEnd = "embedded";
         try
         {
-            return Velkaro.Desktop.Window.WindowHost.Run(build, host, new BootOptions { Replay = new ReplayPlayback(recording) },
-                null, 60, null, null);
+            // The verdict is the one line at the end; the game's own log lines go to its log file.
+            Log.ToConsole = false;
+            var playback = new ReplayPlayback(recording);
+            int code = Velkaro.Desktop.Window.WindowHost.Run(build, host, new BootOptions { Replay = playback }, null, 60, null, null);
+            if (code != 0) return code;
+            if (!playback.IsDone)
+            {
+                Console.WriteLine($"{file}: the window was closed before the replay's end");
+                return 0;
+            }
+            if (playback.Mismatch() is { } why)
+            {
+                Console.Error.WriteLine($"{file}: {why}");
+                return Mismatch;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stage {recording.StageID.ToStageNumberStr()} cleared in {playback.Replayed!.ClearTime:0.000} s, as recorded"));
+            return 0;
         }
         finally
         {

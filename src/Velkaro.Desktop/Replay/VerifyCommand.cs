@@ -47,6 +47,8 @@ public static class VerifyCommand
         }
         var (build, host) = SettingsLoader.Load(new Dictionary<string, string?>());
         Log.ToConsole = false;
+        // A worker pays the start-up of the first replay now, not the first record a player sends it.
+        if (!once) ReplayCheck.WarmUp(build, host);
         using var verifier = new RecordVerifier(server, appId, key, build, host);
         // Not disposed: the exit handler may still cancel it as the process ends.
         var stop = new CancellationTokenSource();

@@ -47,6 +47,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     Func<string, IWaitable>? shareNotice;
     RenderTarget2D screen = null!;
     KeyboardState lastKeys;
+    /// <summary>The game clock takes the window's frame lengths in whole ticks (see <see cref="FrameTicks"/>).</summary>
+    readonly FrameTicks frameTicks = new();
+    /// <summary>How long a replay's end stays on screen before the window closes.</summary>
+    static readonly TimeSpan ReplayLinger = TimeSpan.FromSeconds(3);
+    TimeSpan? replayEndedAt;
     long framesDrawn;
     bool screenshotPending;
     long untilSeenAt = -1;
@@ -214,10 +219,14 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool advertUp = AdvertInput(keys);
         lastKeys = keys;
 
-        deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
-        float frame = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A replay plays what the recorded player did: the watcher's keys and clicks never reach its game.
+        if (boot.Replay is null) deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
+        float frame = frameTicks.Next((float)gameTime.ElapsedGameTime.TotalSeconds);
         // A replay gives every frame the length it had in the recorded play.
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
+        // A replay shows how its play came out for a moment, then the window closes by itself.
+        if (boot.Replay is { IsDone: true } && replayEndedAt is null) replayEndedAt = wall.Elapsed;
+        if (replayEndedAt is { } ended && wall.Elapsed - ended >= ReplayLinger) closeAsked = true;
         base.Update(gameTime);
     }
 

@@ -45,7 +45,11 @@ public sealed class Banner : SingletonComponent<Banner>
     {
         var end = EndAction;
         EndAction = null;
-        end?.Invoke();
+        if (end is not null)
+        {
+            PlayEvents.Record("banner", "close");
+            end.Invoke();
+        }
         var ads = MyAds.Live;
         if (ads is { IsBannerLoaded: true, Banner: { } view }) view.Hide();
     }

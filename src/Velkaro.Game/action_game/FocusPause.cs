@@ -10,7 +10,8 @@ public static class FocusPause
 {
     public static void FocusLost()
     {
-        if (!BuildSettings.Current.PauseOnFocusLoss) return;
+        // A replay opens the menu only where the recorded play did.
+        if (!BuildSettings.Current.PauseOnFocusLoss || PlayRecorder.Playback is not null) return;
         var gm = GameManager.Live;
         if (gm is null || gm.PlayState != GameManager.State.Play || !gm.IsMenuClosed) return;
         var menu = Config.Instance;

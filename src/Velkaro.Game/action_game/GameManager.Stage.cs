@@ -25,6 +25,8 @@ public sealed partial class GameManager
         PlayEvents.Record("stage", stageID.ToStageNumberStr());
         _StageInit(template);
         bool bannerLoaded = MyAds.Instance?.IsBannerLoaded ?? false;
+        // A replay meets the advert break exactly when the recorded play did, whatever the adverts do now.
+        if (PlayRecorder.Playback is { } replay) bannerLoaded = showBanner = replay.BeginsWithAdvertBreak;
 
         var fade = Fade.Instance;
         if (fade is null) return;

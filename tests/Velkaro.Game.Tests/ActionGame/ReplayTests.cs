@@ -107,20 +107,110 @@ public class ReplayTests
         output.WriteLine(why);
     }
 
-    [Fact]
-    public void A_play_in_which_the_menu_was_opened_is_refused_with_the_reason()
+    /// <summary>
+    /// The player's dealings outside the heroine's controls are replayed where they happened: the in-play menu
+    /// opened by her menu button (inside a physics step), by the window losing focus (before the steps) or from
+    /// outside between frames, and closed by the Cancel key (the screens' Update) or between frames. The clear
+    /// time counts the menu's time, and the replay comes to it exactly.
+    /// </summary>
+    [Theory]
+    [InlineData("button", "cancel")]
+    [InlineData("focus", "between frames")]
+    [InlineData("between frames", "cancel")]
+    public void A_play_with_the_menu_opened_and_closed_replays_to_its_time_menu_time_included(string open, string close)
     {
-        using var w = new PlayWorld(1000);
-        var menu = w.Menu();
-        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
-        menu.Show();
-        w.Frame(30);
-        menu.Hide();
-        w.Frame(5);
-        var live = PlayRecorder.Live;
-        Assert.Equal(ReplayBreaks.Menu, live.Breaks);
-        Assert.Contains("menu", ReplayBuild.Refusal(live));
-        Assert.Equal(ReplayBreaks.Menu, PlayRecording.FromBytes(live.ToBytes()).Breaks);
+        PlayRecording recording;
+        double saved, menuTime;
+        using (var w = new PlayWorld(1000))
+        {
+            var menu = w.Menu();
+            Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+            w.Frame(2);
+            switch (open)
+            {
+                case "button": w.Press("Fire4"); w.Frame(2); w.Release("Fire4"); break;
+                case "focus": w.Input.HasFocus = false; w.Frame(); w.Input.HasFocus = true; break;
+                default: menu.Show(); break;
+            }
+            w.Frame(3);
+            Assert.False(menu.IsEnd, w.Story());
+            w.Frame(40);
+            if (close == "cancel") { w.Press("Cancel"); w.Frame(2); w.Release("Cancel"); }
+            else menu.Hide();
+            w.Frame();
+            Assert.True(menu.IsEnd, w.Story());
+            w.Press("Right");
+            w.Press("Fire1");
+            Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            recording = PlayRecording.Load(ReplayBook.PathOf(1000));
+            menuTime = w.Manager.MenuTime;
+            SaveData.ForgetInstance();
+            saved = 1000.GetClearTime();
+        }
+        Assert.Equal(ReplayBreaks.Menu, recording.Breaks);
+        // The recorded time is the saved one, and that counts the menu's time.
+        Assert.True(menuTime >= 40 / 60.0, menuTime.ToString());
+        Assert.Equal(saved, recording.ClearTime);
+        var why = Replay(recording, out var replayed);
+        Assert.True(why is null, why);
+        Assert.Equal(recording.ClearTime, replayed!.ClearTime);
+        Assert.True(replayed.SameMarks(recording));
+        for (int i = 0; i < recording.Marks; i++) output.WriteLine($"frame {recording.MarkFrame[i]}: {recording.MarkWhat[i]}");
+    }
+
+    /// <summary>A play that began with an advert break replays with the break, closed in the frame it was closed.</summary>
+    [Fact]
+    public void A_play_that_began_with_an_advert_break_replays_to_its_time()
+    {
+        PlayRecording recording;
+        double withoutBreak;
+        using (var w = new PlayWorld())
+        {
+            var ads = MyAds.Live!;
+            ads.Use(new Velkaro.Game.Tests.Ads.ScriptedAdNetwork { CloseAtOnce = true });
+            ads.RequestBanner(AdSize.MediumRectangle, AdPosition.Top, false);
+            w.Manager.InitStage(1000, true);
+            Assert.True(w.Saw("banner", "show"), w.Story());
+            w.Frame(50);
+            Banner.Live!.OnClose();
+            Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600), w.Story());
+            w.Press("Right");
+            w.Press("Fire1");
+            Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            recording = PlayRecording.Load(ReplayBook.PathOf(1000));
+            withoutBreak = w.Manager.EndTime - w.Manager.StartTime;
+        }
+        Assert.Equal(ReplayBreaks.AdvertBreak, recording.Breaks);
+        Assert.Equal(ReplayMarks.AdvertClose, ReplayMarks.Deed(recording.MarkWhat[0]));
+        var why = Replay(recording, out var replayed);
+        Assert.True(why is null, why);
+        Assert.Equal(recording.ClearTime, replayed!.ClearTime);
+        Assert.Equal(withoutBreak, replayed.ClearTime);
+    }
+
+    /// <summary>A replay whose menu closes at another frame than the recorded one is told apart.</summary>
+    [Fact]
+    public void A_recording_whose_menu_close_was_moved_does_not_replay_to_its_time()
+    {
+        PlayRecording recording;
+        using (var w = new PlayWorld(1000, ScriptFor(1000)))
+        {
+            var menu = w.Menu();
+            Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+            w.Frame(10);
+            menu.Show();
+            w.Frame(30);
+            menu.Hide();
+            Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            recording = PlayRecording.Load(ReplayBook.PathOf(1000));
+        }
+        int close = Array.FindIndex(recording.MarkWhat, 0, recording.Marks, m => ReplayMarks.Deed(m) == ReplayMarks.MenuClose);
+        Assert.True(close >= 0);
+        var moved = PlayRecording.FromBytes(recording.ToBytes());
+        moved.MarkFrame[close] -= 6;
+        string? why = Replay(moved, out _);
+        Assert.NotNull(why);
+        output.WriteLine(why);
     }
 
     [Fact]
@@ -131,8 +221,9 @@ public class ReplayTests
         {
             ("cut short", file[..(file.Length / 2)], "checksum"),
             ("one byte changed", Flip(file, file.Length / 2), "checksum"),
-            ("not a recording", "{\"frame\": 1}"u8.ToArray(), "VRP1"),
-            ("empty", Array.Empty<byte>(), "VRP1"),
+            ("not a recording", "{\"frame\": 1}"u8.ToArray(), "VRP2"),
+            ("empty", Array.Empty<byte>(), "VRP2"),
+            ("an earlier build's", "VRP1"u8.ToArray().Concat(file[4..]).ToArray(), "earlier build"),
         };
         foreach (var (what, bytes, expected) in cases)
         {

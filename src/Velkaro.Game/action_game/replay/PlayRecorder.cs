@@ -17,6 +17,10 @@ public static class PlayRecorder
     static long startFrame;
     static World? systemWorld;
     static readonly Action<PlayEvent> onEvent = OnEvent;
+    /// <summary>Where the current frame is (<see cref="ReplayMarks"/>' moments), kept by the frame systems below.</summary>
+    static int moment = ReplayMarks.AtFrameEnd;
+    /// <summary>While a replay does a mark again, the moment it belongs to (the replay's recording takes that one).</summary>
+    static int replayingMoment = -1;
 
     /// <summary>The last play that ended in a clear (a copy of its own), or null.</summary>
     public static PlayRecording? LastClear { get; private set; }
@@ -40,6 +44,9 @@ public static class PlayRecorder
         if (systemWorld != world)
         {
             world.AddSystem(new FrameCounter());
+            world.AddSystem(new StepCounter());
+            world.AddSystem(new AfterUpdateMoment());
+            world.AddSystem(new FrameEndMoment());
             systemWorld = world;
         }
         var clock = world.Clock;
@@ -92,15 +99,62 @@ public static class PlayRecorder
 
     static void OnFrame(GameClock clock)
     {
-        if (recording) live.AddFrame(clock.UnscaledDeltaTime);
+        moment = ReplayMarks.BeforeSteps;
+        if (!recording) return;
+        live.AddFrame(clock.UnscaledDeltaTime);
+        ReplayAt(ReplayMarks.BeforeSteps);
+    }
+
+    static void OnStep(GameClock clock)
+    {
+        moment = ReplayMarks.AfterSteps;
+        // After the frame's last step comes its Update, where the screens' buttons are pressed by keys.
+        if (recording && clock.Accumulator < World.FixedStep - 1e-7) ReplayAt(ReplayMarks.AfterSteps);
+    }
+
+    static void OnMoment(int now)
+    {
+        moment = now;
+        if (recording) ReplayAt(now);
+    }
+
+    /// <summary>A replay does what the recorded player did at this moment of this frame.</summary>
+    static void ReplayAt(int now)
+    {
+        var playback = Playback;
+        if (playback is null || !playback.IsPlaying) return;
+        replayingMoment = now;
+        try { playback.DoMarks(live.FrameCount - 1, now); }
+        finally { replayingMoment = -1; }
+    }
+
+    /// <summary>Notes a deed of the player's outside her controls, at the moment of the frame it came in.</summary>
+    static void Mark(int deed)
+    {
+        // Done inside a physics step, it came from the play itself (her menu button), which replays by itself.
+        if (Time.InFixedStep && replayingMoment < 0) return;
+        int at = replayingMoment >= 0 ? replayingMoment : moment;
+        int frame = live.FrameCount - 1;
+        if (frame < 0) { frame = 0; at = ReplayMarks.BeforeSteps; }
+        live.AddMark(frame, ReplayMarks.Of(deed, at));
     }
 
     static void OnEvent(PlayEvent e)
     {
         if (!recording) return;
-        if (e.Kind == "banner" && e.Detail == "show") live.Breaks |= ReplayBreaks.AdvertBreak;
-        else if (e.Kind == "menu" && e.Detail == "show") live.Breaks |= ReplayBreaks.Menu;
+        if (e.Kind == "banner")
+        {
+            if (e.Detail == "show") live.Breaks |= ReplayBreaks.AdvertBreak;
+            else if (e.Detail == "close") Mark(ReplayMarks.AdvertClose);
+        }
+        else if (e.Kind == "menu")
+        {
+            if (e.Detail == "show") { live.Breaks |= ReplayBreaks.Menu; Mark(ReplayMarks.MenuOpen); }
+            else if (e.Detail == "hide") Mark(ReplayMarks.MenuClose);
+        }
         if (!IsPlayKind(e.Kind)) return;
+        // The screens' own button sounds are the player's dealings with the menu, not the play.
+        if (e.Kind == "se" && IsScreenSound(e.Detail)) return;
         // FNV-1a over the frame (counted from the stage's build), the kind and the detail of each event.
         ulong h = live.EventCount == 0 ? 14695981039346656037UL : live.EventsHash;
         h = Mix(h, (ulong)(e.Frame - startFrame));
@@ -132,7 +186,10 @@ public static class PlayRecorder
     /// replayed) and back-end answers (they come when the network lets them) are no part of it.
     /// </summary>
     static bool IsPlayKind(string kind) => kind is "state" or "clear" or "defeat" or "enemy" or "explosion"
-        or "familiar" or "heroine" or "se" or "sound" or "bgm" or "menu" or "message";
+        or "familiar" or "heroine" or "se" or "bgm" or "menu" or "message";
+
+    static bool IsScreenSound(string name) => name is ScreenSounds.ButtonDown or ScreenSounds.ButtonUp
+        or ScreenSounds.Tab or ScreenSounds.WindowPop;
 
     static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL;
 
@@ -144,6 +201,8 @@ public static class PlayRecorder
         Playback = null;
         LaunchingAtBoot = false;
         systemWorld = null;
+        moment = ReplayMarks.AtFrameEnd;
+        replayingMoment = -1;
     }
 
     /// <summary>Counts each frame's length at the very start of the frame.</summary>
@@ -152,5 +211,29 @@ public static class PlayRecorder
         public FramePhase Phase => FramePhase.Input;
         public int Order => int.MinValue;
         public void Run(World world, float deltaTime) => OnFrame(world.Clock);
+    }
+
+    /// <summary>Ends each physics step, after its contacts.</summary>
+    sealed class StepCounter : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.FixedStep;
+        public int Order => int.MaxValue;
+        public void Run(World world, float deltaTime) => OnStep(world.Clock);
+    }
+
+    /// <summary>Between Update (and the routines it wakes) and LateUpdate.</summary>
+    sealed class AfterUpdateMoment : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.AfterUpdate;
+        public int Order => int.MinValue;
+        public void Run(World world, float deltaTime) => OnMoment(ReplayMarks.AfterUpdate);
+    }
+
+    /// <summary>After LateUpdate, before drawing and the end-of-frame routines: the rest of the frame.</summary>
+    sealed class FrameEndMoment : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.AfterLateUpdate;
+        public int Order => int.MaxValue;
+        public void Run(World world, float deltaTime) => OnMoment(ReplayMarks.AtFrameEnd);
     }
 }

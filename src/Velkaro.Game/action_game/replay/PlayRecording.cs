@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Velkaro.Engine;
 
 namespace Velkaro.ActionGame;
 
@@ -19,7 +20,9 @@ public sealed class ReplayFormatException : Exception
 public sealed class PlayRecording
 {
     /// <summary>The file's first bytes.</summary>
-    public static readonly byte[] Magic = "VRP1"u8.ToArray();
+    public static readonly byte[] Magic = "VRP2"u8.ToArray();
+    /// <summary>The first bytes of the recordings of earlier builds (frame lengths bit for bit, no marks).</summary>
+    static readonly byte[] OldMagic = "VRP1"u8.ToArray();
     const int ChecksumLength = 8;
 
     public int StageID;
@@ -32,17 +35,28 @@ public sealed class PlayRecording
     public double StartAccumulator;
     /// <summary>How the stage was started, so a replay starts it the same way (see <see cref="ReplayStart"/>).</summary>
     public ReplayStart Start;
-    /// <summary>What happened in the play that a replay cannot repeat (their closing is not recorded).</summary>
+    /// <summary>What the play went through besides play itself: an advert break first, the in-play menu.</summary>
     public ReplayBreaks Breaks;
     /// <summary>Where the familiar was when the stage was built (she carries over from the play before).</summary>
     public float FamiliarX, FamiliarY;
     /// <summary>The heroine's fall speed when the stage was built.</summary>
     public float HeroineFall;
 
-    /// <summary>Frame lengths (seconds as the host gave them) as runs: <see cref="FrameRunLength"/>[i] frames of <see cref="FrameRunTime"/>[i].</summary>
+    /// <summary>Frame lengths (seconds as the game clock took them) as runs: <see cref="FrameRunLength"/>[i] frames of <see cref="FrameRunTime"/>[i].</summary>
     public int[] FrameRunLength = new int[64];
     public float[] FrameRunTime = new float[64];
     public int FrameRuns;
+    /// <summary>Frames added so far (the sum of <see cref="FrameRunLength"/>).</summary>
+    public int FrameCount;
+
+    /// <summary>
+    /// What the player did outside the heroine's controls, in order: the in-play menu opened from outside the
+    /// play (the window lost focus) and closed, the advert break closed. Each is the frame it happened in
+    /// (counted from the recording's first, 0) and the moment of that frame (see <see cref="ReplayMark"/>).
+    /// </summary>
+    public int[] MarkFrame = new int[8];
+    public ReplayMark[] MarkWhat = new ReplayMark[8];
+    public int Marks;
     /// <summary>The heroine's controls per physics step as runs (see <see cref="ReplayControls"/> for the bits).</summary>
     public int[] StepRunLength = new int[256];
     public ulong[] StepRunMask = new ulong[256];
@@ -74,10 +88,7 @@ public sealed class PlayRecording
 
     public bool IsCleared => ClearTime >= 0;
 
-    public long Frames
-    {
-        get { long n = 0; for (int i = 0; i < FrameRuns; i++) n += FrameRunLength[i]; return n; }
-    }
+    public long Frames => FrameCount;
 
     public long Steps
     {
@@ -88,6 +99,8 @@ public sealed class PlayRecording
     public void ClearRuns()
     {
         FrameRuns = 0;
+        FrameCount = 0;
+        Marks = 0;
         StepRuns = 0;
         PoseRuns = 0;
         LookRuns = 0;
@@ -98,7 +111,29 @@ public sealed class PlayRecording
         EventCount = 0;
     }
 
-    public void AddFrame(float seconds) => AddRun(ref FrameRunTime, ref FrameRunLength, ref FrameRuns, seconds);
+    public void AddFrame(float seconds)
+    {
+        AddRun(ref FrameRunTime, ref FrameRunLength, ref FrameRuns, seconds);
+        FrameCount++;
+    }
+
+    public void AddMark(int frame, ReplayMark what)
+    {
+        if (Marks == MarkFrame.Length)
+        {
+            Array.Resize(ref MarkFrame, Marks * 2);
+            Array.Resize(ref MarkWhat, Marks * 2);
+        }
+        MarkFrame[Marks] = frame;
+        MarkWhat[Marks] = what;
+        Marks++;
+    }
+
+    /// <summary>The two recordings hold the same marks.</summary>
+    public bool SameMarks(PlayRecording other) =>
+        Marks == other.Marks
+        && MarkFrame.AsSpan(0, Marks).SequenceEqual(other.MarkFrame.AsSpan(0, Marks))
+        && MarkWhat.AsSpan(0, Marks).SequenceEqual(other.MarkWhat.AsSpan(0, Marks));
 
     public void AddStep(ulong mask) => AddRun(ref StepRunMask, ref StepRunLength, ref StepRuns, mask);
 
@@ -207,6 +242,8 @@ public sealed class PlayRecording
         c.PoseRunAy = PoseRunAy[..Math.Max(1, PoseRuns)];
         c.LookRunLength = LookRunLength[..Math.Max(1, LookRuns)];
         c.LookRunValue = LookRunValue[..Math.Max(1, LookRuns)];
+        c.MarkFrame = MarkFrame[..Math.Max(1, Marks)];
+        c.MarkWhat = MarkWhat[..Math.Max(1, Marks)];
         return c;
     }
 
@@ -229,16 +266,22 @@ public sealed class PlayRecording
         WriteDouble(ms, BitConverter.UInt64BitsToDouble(EventsHash));
         WriteVar(ms, (ulong)EventCount);
         WriteVar(ms, (ulong)FrameRuns);
-        // Frame lengths as the difference of their bit patterns from the run before: a steady frame rate
-        // costs a byte or two a run, and any length comes back bit for bit.
-        uint previous = 0;
+        // The runs' lengths first and their values after, so that each deflates on its own: a window's frames are
+        // whole ticks (FrameTicks), kept as their number of ticks, a byte that deflates to a few bits; any other
+        // length (a headless run's fixed frame, a capped stall) as the difference of its bit pattern from the last
+        // such one. Either comes back bit for bit.
+        for (int i = 0; i < FrameRuns; i++) WriteVar(ms, (ulong)FrameRunLength[i]);
+        uint previousBits = 0;
         for (int i = 0; i < FrameRuns; i++)
         {
-            WriteVar(ms, (ulong)FrameRunLength[i]);
-            uint bits = BitConverter.SingleToUInt32Bits(FrameRunTime[i]);
-            int delta = unchecked((int)(bits - previous));
-            WriteVar(ms, (ulong)(uint)((delta << 1) ^ (delta >> 31)));
-            previous = bits;
+            float t = FrameRunTime[i];
+            if (FrameTicks.IsWhole(t, out long ticks) && ticks <= int.MaxValue) WriteVar(ms, (ulong)ticks << 1);
+            else
+            {
+                uint bits = BitConverter.SingleToUInt32Bits(t);
+                WriteVar(ms, (Zig(unchecked((int)(bits - previousBits))) << 1) | 1);
+                previousBits = bits;
+            }
         }
         WriteVar(ms, (ulong)StepRuns);
         for (int i = 0; i < StepRuns; i++)
@@ -259,6 +302,14 @@ public sealed class PlayRecording
             WriteVar(ms, (ulong)LookRunLength[i]);
             WriteVar(ms, (ulong)(uint)LookRunValue[i]);
         }
+        WriteVar(ms, (ulong)Marks);
+        int previousMark = 0;
+        for (int i = 0; i < Marks; i++)
+        {
+            WriteVar(ms, (ulong)(uint)(MarkFrame[i] - previousMark));
+            ms.WriteByte((byte)MarkWhat[i]);
+            previousMark = MarkFrame[i];
+        }
         // Deflated: her poses repeat in patterns (a step to and fro against a wall, a run's frames) that runs alone miss.
         using var packed = new MemoryStream();
         packed.Write(Magic);
@@ -275,8 +326,10 @@ public sealed class PlayRecording
     /// <summary>Reads a recording; a file that is not one, or is cut short or damaged, throws <see cref="ReplayFormatException"/>.</summary>
     public static PlayRecording FromBytes(byte[] bytes)
     {
+        if (bytes.Length >= OldMagic.Length && bytes.AsSpan(0, OldMagic.Length).SequenceEqual(OldMagic))
+            throw new ReplayFormatException("the recording was made by an earlier build of the game (VRP1), which this one cannot replay");
         if (bytes.Length < Magic.Length + ChecksumLength || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            throw new ReplayFormatException("not a recording (it does not begin with VRP1)");
+            throw new ReplayFormatException("not a recording (it does not begin with VRP2)");
         int bodyLength = bytes.Length - ChecksumLength;
         var sum = SHA256.HashData(bytes.AsSpan(0, bodyLength));
         if (!sum.AsSpan(0, ChecksumLength).SequenceEqual(bytes.AsSpan(bodyLength)))
@@ -304,16 +357,31 @@ public sealed class PlayRecording
             int frameRuns = r.Runs();
             rec.FrameRunLength = new int[Math.Max(1, frameRuns)];
             rec.FrameRunTime = new float[Math.Max(1, frameRuns)];
-            uint previous = 0;
+            long frames = 0;
             for (int i = 0; i < frameRuns; i++)
             {
-                rec.FrameRunLength[i] = r.Count();
-                uint zig = checked((uint)r.Var());
-                int delta = (int)(zig >> 1) ^ -(int)(zig & 1);
-                previous = unchecked(previous + (uint)delta);
-                rec.FrameRunTime[i] = BitConverter.UInt32BitsToSingle(previous);
+                int length = r.Count();
+                rec.FrameRunLength[i] = length;
+                frames += length;
             }
+            uint previousBits = 0;
+            for (int i = 0; i < frameRuns; i++)
+            {
+                ulong v = r.Var();
+                if ((v & 1) == 0)
+                {
+                    if ((v >> 1) > int.MaxValue) throw new ReplayFormatException("the recording holds a frame of impossible length");
+                    rec.FrameRunTime[i] = FrameTicks.Length((long)(v >> 1));
+                }
+                else
+                {
+                    previousBits = unchecked(previousBits + (uint)Unzig(v >> 1));
+                    rec.FrameRunTime[i] = BitConverter.UInt32BitsToSingle(previousBits);
+                }
+            }
+            if (frames > int.MaxValue) throw new ReplayFormatException("the recording is damaged (it counts too many frames)");
             rec.FrameRuns = frameRuns;
+            rec.FrameCount = (int)frames;
             int stepRuns = r.Runs();
             rec.StepRunLength = new int[Math.Max(1, stepRuns)];
             rec.StepRunMask = new ulong[Math.Max(1, stepRuns)];
@@ -343,6 +411,19 @@ public sealed class PlayRecording
                 rec.LookRunValue[i] = r.Count();
             }
             rec.LookRuns = lookRuns;
+            int marks = r.Runs();
+            rec.MarkFrame = new int[Math.Max(1, marks)];
+            rec.MarkWhat = new ReplayMark[Math.Max(1, marks)];
+            int markFrame = 0;
+            for (int i = 0; i < marks; i++)
+            {
+                markFrame = checked(markFrame + r.Count());
+                var what = (ReplayMark)r.Byte();
+                if (!ReplayMarks.IsKnown(what)) throw new ReplayFormatException("the recording holds a mark this game does not make");
+                rec.MarkFrame[i] = markFrame;
+                rec.MarkWhat[i] = what;
+            }
+            rec.Marks = marks;
             if (!r.AtEnd) throw new ReplayFormatException("the recording has bytes after its end");
             if (!Enum.IsDefined(rec.Start)) throw new ReplayFormatException("the recording names an unknown way of starting the stage");
             return rec;
@@ -520,13 +601,13 @@ public enum ReplayStart : byte
     AfterFade = 1,
 }
 
-/// <summary>Things a play went through that a replay cannot go through the same way.</summary>
+/// <summary>What a play went through besides play itself.</summary>
 [Flags]
 public enum ReplayBreaks : byte
 {
     None = 0,
-    /// <summary>An advert break before the stage (the player closed it when she chose).</summary>
+    /// <summary>An advert break before the stage (its close is a mark): a replay starts with one too.</summary>
     AdvertBreak = 1,
-    /// <summary>The in-play menu was opened (and closed when the player chose).</summary>
+    /// <summary>The in-play menu was opened.</summary>
     Menu = 2,
 }

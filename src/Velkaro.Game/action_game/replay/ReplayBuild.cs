@@ -28,14 +28,6 @@ public static class ReplayBuild
         return SHA256.HashData(File.ReadAllBytes(path));
     }
 
-    /// <summary>Why the recorded play cannot be replayed however the build, or null when it can.</summary>
-    public static string? Unrepeatable(PlayRecording rec)
-    {
-        if ((rec.Breaks & ReplayBreaks.AdvertBreak) != 0) return "the play began with an advert break, which a replay cannot repeat";
-        if ((rec.Breaks & ReplayBreaks.Menu) != 0) return "the in-play menu was opened during the play, which a replay cannot repeat";
-        return null;
-    }
-
     /// <summary>Why a recording cannot be played on this build with these stage files, or null when it can.</summary>
     public static string? Refusal(PlayRecording rec)
     {
@@ -45,6 +37,6 @@ public static class ReplayBuild
         if (hash is null) return $"stage {rec.StageID.ToStageNumberStr()} does not exist in this build";
         if (!hash.AsSpan().SequenceEqual(rec.StageHash))
             return $"stage {rec.StageID.ToStageNumberStr()} differs from the one the recording was made on (its file's hash)";
-        return Unrepeatable(rec);
+        return null;
     }
 }

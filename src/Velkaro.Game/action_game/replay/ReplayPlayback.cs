@@ -12,7 +12,7 @@ namespace Velkaro.ActionGame;
 public sealed class ReplayPlayback
 {
     readonly PlayRecording rec;
-    int frameRun, frameInRun, stepRun, stepInRun;
+    int frameRun, frameInRun, stepRun, stepInRun, nextMark;
     bool started;
     long stepsUsed, stepsPastEnd;
 
@@ -43,6 +43,32 @@ public sealed class ReplayPlayback
             frameInRun = 0;
         }
         return t;
+    }
+
+    /// <summary>The recorded play began with an advert break: the replay's stage starts with one too.</summary>
+    public bool BeginsWithAdvertBreak => (rec.Breaks & ReplayBreaks.AdvertBreak) != 0;
+
+    /// <summary>
+    /// Does again what the player did at this moment of this frame of the recorded play (frames counted from the
+    /// recording's first): opens or closes the in-play menu, closes the advert break.
+    /// </summary>
+    internal void DoMarks(int frame, int moment)
+    {
+        while (nextMark < rec.Marks)
+        {
+            var mark = rec.MarkWhat[nextMark];
+            int at = rec.MarkFrame[nextMark];
+            if (at > frame || (at == frame && ReplayMarks.Moment(mark) > moment)) return;
+            nextMark++;
+            // A mark whose moment has gone by is left undone: the replay's own marks will differ and say so.
+            if (at < frame || ReplayMarks.Moment(mark) < moment) continue;
+            switch (ReplayMarks.Deed(mark))
+            {
+                case ReplayMarks.MenuOpen: Config.Instance?.Show(); break;
+                case ReplayMarks.MenuClose: Config.Instance?.Hide(); break;
+                case ReplayMarks.AdvertClose: Banner.Instance?.OnClose(); break;
+            }
+        }
     }
 
     /// <summary>Every recorded frame has been given to the host.</summary>
@@ -102,6 +128,7 @@ public sealed class ReplayPlayback
         if (stepsPastEnd > 0 || stepsUsed != rec.Steps)
             return string.Create(CultureInfo.InvariantCulture,
                 $"the replay took {stepsUsed + stepsPastEnd} steps, the recording holds {rec.Steps}");
+        if (!r.SameMarks(rec)) return "the menu or the advert break opened or closed otherwise in the replay than in the recording";
         if (r.EventsHash != rec.EventsHash || r.EventCount != rec.EventCount)
             return "the replay's events differ from the recording's";
         if (!r.SamePoses(rec)) return "the heroine moves otherwise in the replay than in the recording";
