@@ -54,6 +54,13 @@ public static class Physics2D
 
     public static void SyncTransforms() => Physics.SyncTransforms();
 
+    /// <summary>The current world's physics stands still (see <see cref="PhysicsWorld.Paused"/>).</summary>
+    public static bool Paused
+    {
+        get => Physics.Paused;
+        set => Physics.Paused = value;
+    }
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Physics.LayerMatrix.SetIgnore(layerA, layerB, ignore);
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Physics.LayerMatrix.GetIgnore(layerA, layerB);
     public static int GetLayerCollisionMask(int layer) => Physics.LayerMatrix.GetMask(layer);

@@ -65,7 +65,16 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public FramePhase Phase => FramePhase.FixedStep;
     public int Order => 0;
-    void IFrameSystem.Run(World w, float deltaTime) => Step(deltaTime);
+    void IFrameSystem.Run(World w, float deltaTime)
+    {
+        if (!Paused) Step(deltaTime);
+    }
+
+    /// <summary>
+    /// While true the frame loop's fixed steps leave every body where it is, with its speed kept for later, and report
+    /// no contact: a play that stands still behind a menu while its clock runs on.
+    /// </summary>
+    public bool Paused { get; set; }
 
     public Vector2 Gravity
     {

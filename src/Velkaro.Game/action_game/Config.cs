@@ -4,7 +4,8 @@ using Velkaro.Engine;
 namespace Velkaro.ActionGame;
 
 /// <summary>
-/// The in-play menu: while it is open nothing in the play moves (<see cref="IsEnd"/> is the play manager's gate),
+/// The in-play menu: while it is open nothing in the play moves (<see cref="IsEnd"/> is the play manager's gate,
+/// and the physics stands still, so a body already under way neither slides on nor touches the heroine),
 /// and the time spent in it is left off the play time. It leads to the pad's layout editor, the view settings
 /// and the sound settings, each of which comes back to it.
 /// </summary>
@@ -43,6 +44,7 @@ public sealed class Config : SingletonComponent<Config>
         menuOpenTime = Time.Now;
         openedFrame = Time.FrameCount;
         IsEnd = false;
+        Velkaro.Engine.Physics.Physics2D.Paused = true;
         Window.SetActive(true);
     }
 
@@ -53,6 +55,7 @@ public sealed class Config : SingletonComponent<Config>
         var gm = GameManager.Live;
         if (gm is not null) gm.MenuTime += Time.Now - menuOpenTime;
         IsEnd = true;
+        Velkaro.Engine.Physics.Physics2D.Paused = false;
         closedFrame = Time.FrameCount;
         Window?.SetActive(false);
         PlayEvents.Record("menu", "hide");

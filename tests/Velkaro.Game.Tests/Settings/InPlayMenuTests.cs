@@ -48,6 +48,31 @@ public class InPlayMenuTests
     }
 
     [Fact]
+    public void An_orc_under_way_when_the_menu_opens_neither_slides_on_nor_defeats_the_heroine()
+    {
+        // Stage 1003's orc comes from behind and defeats a heroine standing still about three seconds into play
+        // (the defeat whole play). Opened just after Play, the menu must hold it where it is, however long it stays.
+        using var w = new PlayWorld(stage: 1003);
+        Assert.True(w.RunUntil(() => w.Saw("state", "Play"), 400), w.Story());
+        w.Frame(6);
+        w.Press("Fire4");
+        w.Frame(2);
+        w.Release("Fire4");
+        Assert.False(Config.Live!.IsEnd);
+        var orc = w.Manager.CurrentStage!._Enemys[0];
+        var before = orc.Transform.Position;
+        w.Seconds(10);
+        Assert.False(w.Saw("defeat"), w.Story());
+        Assert.Equal(before, orc.Transform.Position);
+        w.Press("Cancel");
+        w.Frame(2);
+        w.Release("Cancel");
+        Assert.True(Config.Live!.IsEnd);
+        // Closed, the play goes on from where it stood: the orc comes on and the heroine, still standing, is caught.
+        Assert.True(w.RunUntil(() => w.Saw("defeat"), 600), w.Story());
+    }
+
+    [Fact]
     public void Escape_opens_the_menu_and_the_next_escape_closes_it_for_good()
     {
         using var w = new PlayWorld();
