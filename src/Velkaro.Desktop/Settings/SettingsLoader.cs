@@ -21,24 +21,28 @@ public static class SettingsLoader
             .Build();
 
         var build = new BuildSettings();
-        Bind(config, build);
+        Bind(() => config.Bind(build));
         if (string.IsNullOrWhiteSpace(build.DataFolder)) build.DataFolder = BuildSettings.DefaultDataFolder();
         build.DataFolder = Path.GetFullPath(build.DataFolder);
         build.CacheFolder = XdgFolders.Cache();
 
         var host = new HostSettings();
-        Bind(config.GetSection("Host"), host);
+        Bind(() => config.GetSection("Host").Bind(host));
         host.ContentFolder = ResolveContentFolder(host.ContentFolder, folder);
         host.LogFolder = Path.GetFullPath(string.IsNullOrWhiteSpace(host.LogFolder) ? XdgFolders.State() : host.LogFolder);
         return (build, host);
     }
 
-    /// <summary>Fills the settings object; a value of the wrong kind is one clear line, not the binder's trace.</summary>
-    static void Bind(IConfiguration config, object settings)
+    /// <summary>
+    /// Fills a settings object; a value of the wrong kind is one clear line, not the binder's trace. The binding is
+    /// generated at build time (the project turns the binder's generator on), so no reflection runs on the way to
+    /// the first frame.
+    /// </summary>
+    static void Bind(Action bind)
     {
         try
         {
-            config.Bind(settings);
+            bind();
         }
         catch (InvalidOperationException e) when (e.InnerException is not null)
         {

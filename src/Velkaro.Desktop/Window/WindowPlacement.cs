@@ -9,19 +9,18 @@ namespace Velkaro.Desktop.Window;
 /// from one start to the next. A file that cannot be read or holds nonsense is a warning, and the window
 /// opens as it would the first time.
 /// </summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
+public sealed partial record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
     public const string FileName = "window.json";
     public const int MinimumSize = 160;
     public const int MaximumSize = 16384;
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+    // Read through generated code: the file is read on the way to the first frame, and the reflection-based reader
+    // spends tens of milliseconds learning the record first.
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true, NumberHandling = JsonNumberHandling.Strict)]
+    [JsonSerializable(typeof(WindowPlacement))]
+    sealed partial class PlacementJson : JsonSerializerContext { }
 
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
@@ -32,7 +31,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         if (!File.Exists(path)) return null;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json)
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.WindowPlacement)
                     ?? throw new JsonException("the file holds null");
             if (p.Width < MinimumSize || p.Height < MinimumSize || p.Width > MaximumSize || p.Height > MaximumSize)
                 throw new JsonException($"a window of {p.Width} x {p.Height}");
@@ -53,7 +52,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         {
             Directory.CreateDirectory(dataFolder);
             string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
