@@ -24,7 +24,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     readonly string? screenshotPath;
     readonly long screenshotFrame;
     World world = null!;
-    Audio.MonoGameAudioBackend? audioDevice;
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
@@ -71,14 +70,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
-        : this(Started(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until)),
+        : this(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until),
             build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
-
-    static WindowStartup Started(WindowStartup startup)
-    {
-        startup.AudioDevice.Wait();
-        return startup;
-    }
 
     public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
         long screenshotFrame, string? inputScript, string? reportPath)
@@ -140,13 +133,11 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         // the host says why, as the headless run would.
         World built;
         Velkaro.Engine.Input.InputSystem input;
-        Audio.MonoGameAudioBackend? device;
-        try { (built, input, device) = startup.Game.GetAwaiter().GetResult(); }
+        try { (built, input) = startup.Game.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
         {
             RunError = e.Message;
             ExitCode = e is BootException ? 2 : 1;
-            audioDevice = startup.AudioDevice.Result;
             Exit();
             return;
         }
@@ -155,7 +146,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         if (mouseButtons is null) Log.Warning("the window's event queue cannot be watched; quick clicks between two frames may be lost");
         // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
         world.Draw = DrawFrame;
-        audioDevice = device;
         World.Current = world;
         startup.ShareNotice = message => shareNotice?.Invoke(message);
         SystemServices.Capture = this;
@@ -366,7 +356,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
                 .Save(build.DataFolder);
         }
         mouseButtons?.Dispose();
-        audioDevice?.Dispose();
+        startup.Sound.Dispose();
         if (recorder is not null && started)
         {
             // The game's own allocation: what the report's recording allocated is left out, as in a headless run.

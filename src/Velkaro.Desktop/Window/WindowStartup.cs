@@ -11,8 +11,9 @@ namespace Velkaro.Desktop.Window;
 /// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
 /// and the graphics device (which never touch the world); the window waits for them before its first frame.
 /// The font comes first, so the game's labels are laid out with it from the start, as they always were. The sound
-/// device is probed first of all and the window is only made after that, so the device is never set up by two
-/// threads at once (MonoGame's window touches it too).
+/// device is looked for on a worker as well, and neither the game nor the window waits for it: the game plays on
+/// silence until it answers (see <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never
+/// touch the sound library, so the search runs beside them.
 /// </summary>
 public sealed class WindowStartup
 {
@@ -22,9 +23,9 @@ public sealed class WindowStartup
     Action<string>? shareNotice;
 
     public Task<Drawing.TextDrawer> Text { get; }
-    /// <summary>The sound device, or null without one; the window is made once this is done.</summary>
-    public Task<Audio.MonoGameAudioBackend?> AudioDevice { get; }
-    public Task<(World World, InputSystem Input, Audio.MonoGameAudioBackend? AudioDevice)> Game { get; }
+    /// <summary>The game's sound: silence until the device search ends, then the device (when there is one).</summary>
+    public ArrivingAudioBackend Sound { get; }
+    public Task<(World World, InputSystem Input)> Game { get; }
     /// <summary>Made before the game, so the report hears the boot's events and log too.</summary>
     public Headless.ReportRecorder? Recorder { get; }
 
@@ -34,7 +35,7 @@ public sealed class WindowStartup
     WindowStartup(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, Headless.ReportRecorder? recorder)
     {
         Recorder = recorder;
-        AudioDevice = Task.Run(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount));
+        Sound = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount)));
         string? fontSetting = host.FontPath;
         Text = Task.Run(() =>
         {
@@ -42,21 +43,20 @@ public sealed class WindowStartup
             Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
             return text;
         });
-        Game = Task.WhenAll(Text, AudioDevice).ContinueWith(_ => BuildGame(build, host, boot, inputScript), CancellationToken.None,
+        Game = Text.ContinueWith(_ => BuildGame(build, host, boot, inputScript), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public static WindowStartup Begin(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, bool record, string? until)
         => new(build, host, boot, inputScript, record ? new Headless.ReportRecorder(until) : null);
 
-    (World, InputSystem, Audio.MonoGameAudioBackend?) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
+    (World, InputSystem) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
     {
         var world = new World();
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
         Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
-        var device = AudioDevice.Result;
-        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
+        AudioFrameSystem.Install(world, new AudioSystem(Sound));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
         SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message));
         DeviceFactsReader.ProductName = build.ProductName;
@@ -67,6 +67,6 @@ public sealed class WindowStartup
         AdvertCheckScene.Register(world);
         ClickCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
-        return (world, input, device);
+        return (world, input);
     }
 }
