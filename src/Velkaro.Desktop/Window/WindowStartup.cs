@@ -10,7 +10,8 @@ namespace Velkaro.Desktop.Window;
 /// The window's start-up work that needs no window: finding and reading the font, and building the world with the
 /// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
 /// and the graphics device (which never touch the world); the window waits for them before its first frame.
-/// The font comes first, so the game's labels are laid out with it from the start, as they always were. The sound
+/// The game is built while the font is still being read: the first label measured waits for it, so labels are laid
+/// out with the real font from the start, as they always were. The sound
 /// device is looked for on a worker as well, and neither the game nor the window waits for it: the game plays on
 /// silence until it answers (see <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never
 /// touch the sound library, so the search runs beside them.
@@ -37,14 +38,10 @@ public sealed class WindowStartup
         Recorder = recorder;
         Sound = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount)));
         string? fontSetting = host.FontPath;
-        Text = Task.Run(() =>
-        {
-            var text = new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting));
-            Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
-            return text;
-        });
-        Game = Text.ContinueWith(_ => BuildGame(build, host, boot, inputScript), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));
+        // Set before any label exists; a label's first measurement waits for the font.
+        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(Text);
+        Game = Task.Run(() => BuildGame(build, host, boot, inputScript));
     }
 
     public static WindowStartup Begin(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, bool record, string? until)
