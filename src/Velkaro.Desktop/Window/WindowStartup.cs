@@ -42,6 +42,13 @@ public sealed class WindowStartup
         // Set before any label exists; a label's first measurement waits for the font.
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(Text);
         Game = Task.Run(() => BuildGame(build, host, boot, inputScript));
+        // The title signs in during its first frame; opening the store (a database file) is done beside the build
+        // instead, so that frame does not wait for it. The store's own lock keeps the two apart.
+        if (boot.Scene is null or GameBoot.MainScene)
+        {
+            BuildSettings.Current = build;
+            _ = Task.Run(() => OnlineStore.Current);
+        }
     }
 
     public static WindowStartup Begin(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, bool record, string? until)

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velkaro;
 
 /// <summary>
@@ -33,3 +36,12 @@ public sealed class HouseAdCatalogue
     public List<HouseAdvert> Interstitial { get; set; } = new();
     public List<HouseAdvert> Rewarded { get; set; } = new();
 }
+
+/// <summary>
+/// The catalogue read by generated code with the resource store's JSON options: it is read while the game is built
+/// for the first frame, where the reflection-based reader would spend tens of milliseconds learning the classes.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(HouseAdCatalogue))]
+internal sealed partial class HouseAdCatalogueJson : JsonSerializerContext { }
