@@ -329,7 +329,15 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
         batch.End();
         base.Draw(gameTime);
+        if (!decodesReleased)
+        {
+            // The first frame is out: the sound lists may now decode on every core.
+            decodesReleased = true;
+            BackgroundDecodes.Release();
+        }
     }
+
+    bool decodesReleased;
 
     readonly List<(string path, Waitable done)> captures = new();
 

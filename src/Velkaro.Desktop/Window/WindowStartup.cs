@@ -36,6 +36,8 @@ public sealed class WindowStartup
     WindowStartup(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, Headless.ReportRecorder? recorder)
     {
         Recorder = recorder;
+        // The sound lists decode once the first frame is out (the window lets them go).
+        BackgroundDecodes.Hold();
         Sound = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount)));
         string? fontSetting = host.FontPath;
         Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));

@@ -56,7 +56,7 @@ public sealed class AudioClip
         vorbis = streamedFrom;
         decode = decoder;
         decodeGate = new object();
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.FinishDecode(), this, preferLocal: false);
+        BackgroundDecodes.Queue(this);
     }
 
     /// <summary>Waits for (or does) the pending decode; a no-op once the PCM is there.</summary>
@@ -67,7 +67,7 @@ public sealed class AudioClip
         ReportProblem();
     }
 
-    void FinishDecode()
+    internal void FinishDecode()
     {
         lock (decodeGate!)
         {
