@@ -44,4 +44,8 @@ public sealed class HouseAdCatalogue
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
 [JsonSerializable(typeof(HouseAdCatalogue))]
-internal sealed partial class HouseAdCatalogueJson : JsonSerializerContext { }
+internal sealed partial class HouseAdCatalogueJson : JsonSerializerContext
+{
+    /// <summary>Sets up the generated reader ahead of the first catalogue (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", Default.HouseAdCatalogue);
+}

@@ -17,6 +17,9 @@ public sealed partial class AnonymousIdentity
     [JsonSerializable(typeof(AnonymousIdentity))]
     sealed partial class IdentityJson : JsonSerializerContext { }
 
+    /// <summary>Sets up the generated reader ahead of the first sign-in (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", IdentityJson.Default.AnonymousIdentity);
+
     public string AnonymousId { get; set; } = "";
     public string UserId { get; set; } = "";
 

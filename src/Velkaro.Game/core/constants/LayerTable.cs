@@ -51,6 +51,9 @@ public sealed partial class LayerTable
     [JsonSerializable(typeof(Text))]
     sealed partial class TextJson : JsonSerializerContext { }
 
+    /// <summary>Sets up the generated reader ahead of the first table (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", TextJson.Default.Text);
+
     /// <exception cref="InvalidDataException">a one-line description of the first fault</exception>
     public static LayerTable Parse(string json, string source = FileName)
     {
