@@ -10,13 +10,27 @@ public static class SettingsLoader
 {
     public const string EnvironmentPrefix = "VELKARO_";
 
+    static Task<IConfigurationRoot>? early;
+
+    /// <summary>
+    /// Starts reading the settings file and the environment on a worker, beside the command line's parsing; the
+    /// next <see cref="Load"/> for the program's own folder uses what it read (its failure surfaces there).
+    /// </summary>
+    public static void BeginReading() => early = Task.Run(() => FileAndEnvironment(AppContext.BaseDirectory));
+
+    static IConfigurationRoot FileAndEnvironment(string folder) => new ConfigurationBuilder()
+        .SetBasePath(folder)
+        .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
+        .AddEnvironmentVariables(EnvironmentPrefix)
+        .Build();
+
     public static (BuildSettings build, HostSettings host) Load(IDictionary<string, string?> commandLine, string? baseFolder = null)
     {
         string folder = baseFolder ?? AppContext.BaseDirectory;
+        var read = Interlocked.Exchange(ref early, null);
+        var fileAndEnvironment = read is not null && baseFolder is null ? read.GetAwaiter().GetResult() : FileAndEnvironment(folder);
         var config = new ConfigurationBuilder()
-            .SetBasePath(folder)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddConfiguration(fileAndEnvironment)
             .AddInMemoryCollection(commandLine)
             .Build();
 
