@@ -129,6 +129,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             if (p.OnScreen(mode.Width, mode.Height)) Window.Position = new Point(p.X, p.Y);
         }
+        WarmUpDrawing();
         // A failure while building the game surfaces here, on the window's thread: the window closes at once and
         // the host says why, as the headless run would.
         World built;
@@ -170,6 +171,20 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ApplyFrameRate();
         };
         wall.Start();
+    }
+
+    /// <summary>
+    /// Draws nothing visible with every pipeline state a frame uses, so the graphics driver compiles its shaders
+    /// now, while the game may still be being built on its worker, rather than in the first frame.
+    /// </summary>
+    void WarmUpDrawing()
+    {
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
+        uiDrawer.WarmUp(batch, ReferenceWidth, ReferenceHeight);
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
+        batch.Begin(samplerState: SamplerState.PointClamp);
+        batch.Draw(screen, new Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.Transparent);
+        batch.End();
     }
 
     void ApplyFrameRate()
