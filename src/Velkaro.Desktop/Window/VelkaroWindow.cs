@@ -174,17 +174,21 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     }
 
     /// <summary>
-    /// Draws nothing visible with every pipeline state a frame uses, so the graphics driver compiles its shaders
-    /// now, while the game may still be being built on its worker, rather than in the first frame.
+    /// While the game is still being built on its worker, draws nothing visible with the pipeline states a frame
+    /// uses, so the graphics driver compiles its shaders in that wait rather than in the first frame. A game that
+    /// is ready is not kept waiting for this.
     /// </summary>
     void WarmUpDrawing()
     {
-        Drawing.RenderTargets.Use(GraphicsDevice, screen);
-        uiDrawer.WarmUp(batch, ReferenceWidth, ReferenceHeight);
+        if (startup.Game.IsCompleted) return;
         Drawing.RenderTargets.Use(GraphicsDevice, null);
         batch.Begin(samplerState: SamplerState.PointClamp);
         batch.Draw(screen, new Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.Transparent);
         batch.End();
+        if (startup.Game.IsCompleted) return;
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
+        uiDrawer.WarmUp(batch, ReferenceWidth, ReferenceHeight);
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
     }
 
     void ApplyFrameRate()
