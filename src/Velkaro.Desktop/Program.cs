@@ -17,9 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The game's content readers set themselves up on a spare core while the command line and the settings
-        // are read, and the window opens; the game's build then finds them ready.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => ContentReaders.Prepare(), null);
+        // First-use set-up on a spare core while the command line and the settings are read and the window opens.
+        StartupWarmUp.Begin();
         SettingsLoader.BeginReading();
         var parse = BuildCommand().Parse(args);
         // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
