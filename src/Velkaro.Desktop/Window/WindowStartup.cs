@@ -11,10 +11,10 @@ namespace Velkaro.Desktop.Window;
 /// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
 /// and the graphics device (which never touch the world); the window waits for them before its first frame.
 /// The game is built while the font is still being read: the first label measured waits for it, so labels are laid
-/// out with the real font from the start, as they always were. The sound
-/// device is looked for on a worker as well, and neither the game nor the window waits for it: the game plays on
-/// silence until it answers (see <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never
-/// touch the sound library, so the search runs beside them.
+/// out with the real font from the start, as they always were. The sound device is looked for on a worker as well,
+/// and neither the game nor the window waits for it: the game plays on silence until it answers (see
+/// <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never touch the sound library, so
+/// the search runs beside them.
 /// </summary>
 public sealed class WindowStartup
 {

@@ -38,13 +38,6 @@ public sealed class AudioClip
         this.samples = samples;
     }
 
-    /// <summary>A streamed clip over the bytes of an OGG Vorbis file whose header has been read.</summary>
-    internal AudioClip(string name, int sampleRate, int channels, long lengthFrames, long loopStart, long loopEnd, byte[] vorbis)
-        : this(name, sampleRate, channels, lengthFrames, loopStart, loopEnd)
-    {
-        this.vorbis = vorbis;
-    }
-
     /// <summary>
     /// A clip whose PCM (or, with <paramref name="streamedFrom"/>, only the header of the music in those bytes) a
     /// worker thread is reading (see the class notes).
