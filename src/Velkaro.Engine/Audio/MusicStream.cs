@@ -12,7 +12,9 @@ internal sealed class MusicStream : IDisposable
     const int AheadFrames = 22050;
 
     readonly AudioClip clip;
-    readonly ClipReader reader;
+    // A streamed clip's decoder is made by the worker on its first step: setting up its code books costs
+    // milliseconds and about a megabyte, which the frame that starts the music need not pay.
+    ClipReader? reader;
     readonly MusicDecodeAhead? ahead;
     bool decodedToEnd;
     long delivered;
@@ -20,13 +22,12 @@ internal sealed class MusicStream : IDisposable
     public MusicStream(AudioClip clip)
     {
         this.clip = clip;
-        reader = clip.OpenReader();
-        if (clip.IsStreamed)
-            ahead = new MusicDecodeAhead(clip.Channels, AheadFrames, chunk => Decode(chunk), reader.Dispose);
+        if (clip.IsStreamed) ahead = new MusicDecodeAhead(clip.Channels, AheadFrames, chunk => Decode(chunk), () => reader?.Dispose());
+        else reader = clip.OpenReader();
     }
 
     /// <summary>The clip frame the next read starts at.</summary>
-    public long Position => ahead is null ? reader.Position : ClipFrameAfter(delivered);
+    public long Position => ahead is null ? reader!.Position : ClipFrameAfter(delivered);
 
     public bool RanOut { get; private set; }
 
@@ -50,6 +51,7 @@ internal sealed class MusicStream : IDisposable
 
     int Decode(Span<short> interleaved)
     {
+        var reader = this.reader ??= clip.OpenReader();
         int channels = clip.Channels;
         int wanted = interleaved.Length / channels;
         int done = 0;
@@ -75,7 +77,7 @@ internal sealed class MusicStream : IDisposable
     bool WrapToLoopStart()
     {
         // Only forward progress counts: a decoder that gives nothing from the loop start would spin forever.
-        if (!clip.HasLoop || reader.Position <= clip.LoopStart) return false;
+        if (!clip.HasLoop || reader!.Position <= clip.LoopStart) return false;
         reader.Seek(clip.LoopStart);
         return true;
     }
@@ -83,6 +85,6 @@ internal sealed class MusicStream : IDisposable
     public void Dispose()
     {
         if (ahead is not null) ahead.Dispose();
-        else reader.Dispose();
+        else reader!.Dispose();
     }
 }
