@@ -4,7 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed: https://dot.net (package dotnet-sdk-10.0)" >&2; exit 1; }
 scripts/needs.sh fonts-ipaexfont-gothic fontconfig libgl1 libgl1-mesa-dri libopenal1
-# Compiled ahead of time, so the window opens about as fast as an empty one.
+# Compiled ahead of time, so the window opens quickly (bench/startup.sh compares it with an empty window).
 rid=$(dotnet --info | awk '/RID:/ {print $2; exit}')
 [ -x out/velkaro/velkaro ] || echo "run.sh: building the game for the first time (a minute or two on most machines)..." >&2
 log=$(mktemp)

@@ -17,6 +17,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First-use set-up on a spare core while the command line and the settings are read and the window opens.
+        StartupWarmUp.Begin();
+        SettingsLoader.BeginReading();
         var parse = BuildCommand().Parse(args);
         // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
         // as well comes after that line.

@@ -56,6 +56,22 @@ public class SoundDeviceTests
     }
 
     [Fact]
+    public void A_stage_in_the_window_is_heard_through_the_sound_card_that_answers_after_the_first_frame()
+    {
+        // The window does not wait for the sound card: the stage's sounds start on silence and move to the card.
+        string dir = VelkaroProcess.TempFolder();
+        string output = Path.Combine(dir, "heard.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={output}\n");
+        var run = VelkaroProcess.Run(new[] { "--stage", "1000", "--frames", "150", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf }, wrapper: "xvfb-run");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.DoesNotContain("no sound device", VelkaroProcess.LogOf(dir));
+        double peak = Peak(output);
+        Assert.True(peak > 0.02, $"peak {peak}");
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_check_says_so()
     {
         string dir = VelkaroProcess.TempFolder();

@@ -149,6 +149,32 @@ public sealed class UIDrawer
         cover.Draw(area, new XnaColor(c.R, c.G, c.B, c.A * g.InheritedAlpha), 1f - fade.Range, rule);
     }
 
+    /// <summary>
+    /// Draws an invisible quad and invisible sprites with the states this drawer uses, so the graphics driver
+    /// builds its shaders before the first frame needs them (see the window's start-up).
+    /// </summary>
+    public void WarmUp(SpriteBatch batch, int width, int height)
+    {
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        var none = XnaColor.Transparent;
+        vertices[0] = new VertexPositionColorTexture(new XnaVector3(0, 0, 0), none, new Microsoft.Xna.Framework.Vector2(0, 0));
+        vertices[1] = new VertexPositionColorTexture(new XnaVector3(1, 0, 0), none, new Microsoft.Xna.Framework.Vector2(1, 0));
+        vertices[2] = new VertexPositionColorTexture(new XnaVector3(0, 1, 0), none, new Microsoft.Xna.Framework.Vector2(0, 1));
+        indices[0] = 0; indices[1] = 1; indices[2] = 2;
+        vertexCount = 3;
+        indexCount = 3;
+        batchTexture = white;
+        batchClip = null;
+        Flush();
+        batchTexture = null;
+        foreach (var sampler in new[] { SamplerState.PointClamp, SamplerState.LinearClamp })
+        {
+            batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, sampler, DepthStencilState.None, scissorOff);
+            batch.Draw(white, new XnaRectangle(0, 0, 1, 1), none);
+            batch.End();
+        }
+    }
+
     void Flush()
     {
         if (indexCount == 0 || batchTexture is null) { vertexCount = indexCount = 0; return; }

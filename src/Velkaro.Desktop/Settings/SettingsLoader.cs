@@ -10,18 +10,32 @@ public static class SettingsLoader
 {
     public const string EnvironmentPrefix = "VELKARO_";
 
+    static Task<IConfigurationRoot>? early;
+
+    /// <summary>
+    /// Starts reading the settings file and the environment on a worker, beside the command line's parsing; the
+    /// next <see cref="Load"/> for the program's own folder uses what it read (its failure surfaces there).
+    /// </summary>
+    public static void BeginReading() => early = Task.Run(() => FileAndEnvironment(AppContext.BaseDirectory));
+
+    static IConfigurationRoot FileAndEnvironment(string folder) => new ConfigurationBuilder()
+        .SetBasePath(folder)
+        .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
+        .AddEnvironmentVariables(EnvironmentPrefix)
+        .Build();
+
     public static (BuildSettings build, HostSettings host) Load(IDictionary<string, string?> commandLine, string? baseFolder = null)
     {
         string folder = baseFolder ?? AppContext.BaseDirectory;
+        var read = Interlocked.Exchange(ref early, null);
+        var fileAndEnvironment = read is not null && baseFolder is null ? read.GetAwaiter().GetResult() : FileAndEnvironment(folder);
         var config = new ConfigurationBuilder()
-            .SetBasePath(folder)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddConfiguration(fileAndEnvironment)
             .AddInMemoryCollection(commandLine)
             .Build();
 
         var build = new BuildSettings();
-        Bind(config, build);
+        Bind(() => config.Bind(build));
         if (string.IsNullOrWhiteSpace(build.DataFolder)) build.DataFolder = BuildSettings.DefaultDataFolder();
         build.DataFolder = Path.GetFullPath(build.DataFolder);
         build.CacheFolder = XdgFolders.Cache();
@@ -30,18 +44,22 @@ public static class SettingsLoader
             throw new SettingsException($"the setting Language wants {string.Join(" or ", Texts.Languages)}, not '{build.Language}'");
 
         var host = new HostSettings();
-        Bind(config.GetSection("Host"), host);
+        Bind(() => config.GetSection("Host").Bind(host));
         host.ContentFolder = ResolveContentFolder(host.ContentFolder, folder);
         host.LogFolder = Path.GetFullPath(string.IsNullOrWhiteSpace(host.LogFolder) ? XdgFolders.State() : host.LogFolder);
         return (build, host);
     }
 
-    /// <summary>Fills the settings object; a value of the wrong kind is one clear line, not the binder's trace.</summary>
-    static void Bind(IConfiguration config, object settings)
+    /// <summary>
+    /// Fills a settings object; a value of the wrong kind is one clear line, not the binder's trace. The binding is
+    /// generated at build time (the project turns the binder's generator on), so no reflection runs on the way to
+    /// the first frame.
+    /// </summary>
+    static void Bind(Action bind)
     {
         try
         {
-            config.Bind(settings);
+            bind();
         }
         catch (InvalidOperationException e) when (e.InnerException is not null)
         {

@@ -24,7 +24,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     readonly string? screenshotPath;
     readonly long screenshotFrame;
     World world = null!;
-    Audio.MonoGameAudioBackend? audioDevice;
     DeviceInput deviceInput = null!;
     readonly string? inputScript;
     readonly string? reportPath;
@@ -76,14 +75,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
-        : this(Started(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until)),
+        : this(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until),
             build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
-
-    static WindowStartup Started(WindowStartup startup)
-    {
-        startup.AudioDevice.Wait();
-        return startup;
-    }
 
     public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
         long screenshotFrame, string? inputScript, string? reportPath)
@@ -141,17 +134,16 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             if (p.OnScreen(mode.Width, mode.Height)) Window.Position = new Point(p.X, p.Y);
         }
+        WarmUpDrawing();
         // A failure while building the game surfaces here, on the window's thread: the window closes at once and
         // the host says why, as the headless run would.
         World built;
         Velkaro.Engine.Input.InputSystem input;
-        Audio.MonoGameAudioBackend? device;
-        try { (built, input, device) = startup.Game.GetAwaiter().GetResult(); }
+        try { (built, input) = startup.Game.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
         {
             RunError = e.Message;
             ExitCode = e is BootException ? 2 : 1;
-            audioDevice = startup.AudioDevice.Result;
             Exit();
             return;
         }
@@ -160,7 +152,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         if (mouseButtons is null) Log.Warning("the window's event queue cannot be watched; quick clicks between two frames may be lost");
         // The picture is drawn inside the frame, so captures and end-of-frame routines see this frame's picture.
         world.Draw = DrawFrame;
-        audioDevice = device;
         World.Current = world;
         startup.ShareNotice = message => shareNotice?.Invoke(message);
         SystemServices.Capture = this;
@@ -185,6 +176,24 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ApplyFrameRate();
         };
         wall.Start();
+    }
+
+    /// <summary>
+    /// While the game is still being built on its worker, draws nothing visible with the pipeline states a frame
+    /// uses, so the graphics driver compiles its shaders in that wait rather than in the first frame. A game that
+    /// is ready is not kept waiting for this.
+    /// </summary>
+    void WarmUpDrawing()
+    {
+        if (startup.Game.IsCompleted) return;
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
+        batch.Begin(samplerState: SamplerState.PointClamp);
+        batch.Draw(screen, new Rectangle(0, 0, 1, 1), Microsoft.Xna.Framework.Color.Transparent);
+        batch.End();
+        if (startup.Game.IsCompleted) return;
+        Drawing.RenderTargets.Use(GraphicsDevice, screen);
+        uiDrawer.WarmUp(batch, ReferenceWidth, ReferenceHeight);
+        Drawing.RenderTargets.Use(GraphicsDevice, null);
     }
 
     void ApplyFrameRate()
@@ -358,7 +367,15 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
         batch.End();
         base.Draw(gameTime);
+        if (!decodesReleased)
+        {
+            // The first frame is out: the sound lists may now decode on every core.
+            decodesReleased = true;
+            BackgroundDecodes.Release();
+        }
     }
+
+    bool decodesReleased;
 
     readonly List<(string path, Waitable done)> captures = new();
 
@@ -385,7 +402,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
                 .Save(build.DataFolder);
         }
         mouseButtons?.Dispose();
-        audioDevice?.Dispose();
+        startup.Sound.Dispose();
         if (recorder is not null && started)
         {
             // The game's own allocation: what the report's recording allocated is left out, as in a headless run.

@@ -23,7 +23,6 @@ public static class WindowHost
         {
             // The font and the game start before the window is made, and are ready about when it is.
             var startup = WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until);
-            startup.AudioDevice.Wait();
             using var game = new VelkaroWindow(startup, build, host, boot, screenshot, screenshotFrame, inputScript, reportPath) { FrameLimit = frames };
             string? driver = SdlLibrary.VideoDriver();
             if (driver is not null && Array.IndexOf(NowhereDrivers, driver) >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))

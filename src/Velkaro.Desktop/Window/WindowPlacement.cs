@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Velkaro.Engine;
 
 namespace Velkaro.Desktop.Window;
@@ -15,14 +14,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public const int MinimumSize = 160;
     public const int MaximumSize = 16384;
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
     /// <summary>The placement stored in the data folder; null when there is none or it cannot be used (with a warning).</summary>
@@ -32,8 +23,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         if (!File.Exists(path)) return null;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json)
-                    ?? throw new JsonException("the file holds null");
+            var p = Parse(File.ReadAllText(path));
             if (p.Width < MinimumSize || p.Height < MinimumSize || p.Width > MaximumSize || p.Height > MaximumSize)
                 throw new JsonException($"a window of {p.Width} x {p.Height}");
             return p;
@@ -53,13 +43,63 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         {
             Directory.CreateDirectory(dataFolder);
             string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.WriteAllBytes(temp, ToJson());
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the window's place cannot be kept in {path}: {e.Message}");
         }
+    }
+
+    // Five fields read and written by hand over the document reader the settings already warmed up: a serializer
+    // learning this record first costs the way to the first frame tens of milliseconds.
+    static WindowPlacement Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) throw new JsonException("the file holds null");
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds a {root.ValueKind}, not an object");
+        int x = 0, y = 0, width = 0, height = 0;
+        bool fullScreen = false;
+        foreach (var field in root.EnumerateObject())
+        {
+            if (Is(field, "x")) x = WholeNumber(field);
+            else if (Is(field, "y")) y = WholeNumber(field);
+            else if (Is(field, "width")) width = WholeNumber(field);
+            else if (Is(field, "height")) height = WholeNumber(field);
+            else if (Is(field, "fullScreen"))
+                fullScreen = field.Value.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw new JsonException($"{field.Name} is {field.Value.ValueKind}, not true or false"),
+                };
+        }
+        return new WindowPlacement(x, y, width, height, fullScreen);
+    }
+
+    static bool Is(JsonProperty field, string name) => field.Name.Equals(name, StringComparison.OrdinalIgnoreCase);
+
+    static int WholeNumber(JsonProperty field) =>
+        field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out int value)
+            ? value
+            : throw new JsonException($"{field.Name} is {field.Value.GetRawText()}, not a whole number");
+
+    byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("x", X);
+            json.WriteNumber("y", Y);
+            json.WriteNumber("width", Width);
+            json.WriteNumber("height", Height);
+            json.WriteBoolean("fullScreen", FullScreen);
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>Whether the window's title bar corner lies on a screen of this size (the screen may have changed).</summary>

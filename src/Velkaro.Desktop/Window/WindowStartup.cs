@@ -10,9 +10,11 @@ namespace Velkaro.Desktop.Window;
 /// The window's start-up work that needs no window: finding and reading the font, and building the world with the
 /// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
 /// and the graphics device (which never touch the world); the window waits for them before its first frame.
-/// The font comes first, so the game's labels are laid out with it from the start, as they always were. The sound
-/// device is probed first of all and the window is only made after that, so the device is never set up by two
-/// threads at once (MonoGame's window touches it too).
+/// The game is built while the font is still being read: the first label measured waits for it, so labels are laid
+/// out with the real font from the start, as they always were. The sound device is looked for on a worker as well,
+/// and neither the game nor the window waits for it: the game plays on silence until it answers (see
+/// <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never touch the sound library, so
+/// the search runs beside them.
 /// </summary>
 public sealed class WindowStartup
 {
@@ -22,9 +24,9 @@ public sealed class WindowStartup
     Func<string, IWaitable?>? shareNotice;
 
     public Task<Drawing.TextDrawer> Text { get; }
-    /// <summary>The sound device, or null without one; the window is made once this is done.</summary>
-    public Task<Audio.MonoGameAudioBackend?> AudioDevice { get; }
-    public Task<(World World, InputSystem Input, Audio.MonoGameAudioBackend? AudioDevice)> Game { get; }
+    /// <summary>The game's sound: silence until the device search ends, then the device (when there is one).</summary>
+    public ArrivingAudioBackend Sound { get; }
+    public Task<(World World, InputSystem Input)> Game { get; }
     /// <summary>Made before the game, so the report hears the boot's events and log too.</summary>
     public Headless.ReportRecorder? Recorder { get; }
 
@@ -37,29 +39,33 @@ public sealed class WindowStartup
     WindowStartup(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, Headless.ReportRecorder? recorder)
     {
         Recorder = recorder;
-        AudioDevice = Task.Run(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount));
+        // The sound lists decode once the first frame is out (the window lets them go).
+        BackgroundDecodes.Hold();
+        Sound = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount)));
         string? fontSetting = host.FontPath;
-        Text = Task.Run(() =>
+        Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));
+        // Set before any label exists; a label's first measurement waits for the font.
+        Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(Text);
+        Game = Task.Run(() => BuildGame(build, host, boot, inputScript));
+        // The title signs in during its first frame; opening the store (a database file) is done beside the build
+        // instead, so that frame does not wait for it. The store's own lock keeps the two apart.
+        if (boot.Scene is null or GameBoot.MainScene)
         {
-            var text = new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting));
-            Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(text);
-            return text;
-        });
-        Game = Task.WhenAll(Text, AudioDevice).ContinueWith(_ => BuildGame(build, host, boot, inputScript), CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            BuildSettings.Current = build;
+            _ = Task.Run(() => OnlineStore.Current);
+        }
     }
 
     public static WindowStartup Begin(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript, bool record, string? until)
         => new(build, host, boot, inputScript, record ? new Headless.ReportRecorder(until) : null);
 
-    (World, InputSystem, Audio.MonoGameAudioBackend?) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
+    (World, InputSystem) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
     {
         var world = new World();
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
         Velkaro.Engine.UI.Screen.Set(ReferenceWidth, ReferenceHeight, 96);
-        var device = AudioDevice.Result;
-        AudioFrameSystem.Install(world, new AudioSystem(device is null ? new SilentAudioBackend() : device));
+        AudioFrameSystem.Install(world, new AudioSystem(Sound));
         SystemServices.Links = new Services.DesktopLinkOpener(host.LinkOpener);
         SystemServices.Share = new Services.DesktopShare(message => shareNotice?.Invoke(message), null);
         DeviceFactsReader.ProductName = build.ProductName;
@@ -70,6 +76,6 @@ public sealed class WindowStartup
         AdvertCheckScene.Register(world);
         ClickCheckScene.Register(world);
         GameBoot.Start(world, build, boot);
-        return (world, input, device);
+        return (world, input);
     }
 }

@@ -8,8 +8,9 @@ namespace Velkaro.Engine.Audio;
 /// play never touches the disk on the frame thread and cannot fail because the file went away.
 /// A compressed voice is read and decoded on a worker thread right after loading, so loading a sound list costs
 /// the main thread only the file reads; its rate, channels, length, loop section and PCM are known once the decode
-/// is done, and asking for them sooner (playing it) waits for that one decode. A stream that turns out damaged
-/// plays as silence, with a warning when the clip is first used.
+/// is done, and asking for them sooner (playing it) waits for that one decode. Music's header is read the same way
+/// (finding a stream's length walks the whole file). A stream that turns out damaged plays as silence, with a
+/// warning when the clip is first used.
 /// </summary>
 public sealed class AudioClip
 {
@@ -22,8 +23,12 @@ public sealed class AudioClip
     readonly object? decodeGate;
     string? decodeProblem;
 
-    /// <summary>What a background decode yields.</summary>
-    internal readonly record struct PendingPcm(int SampleRate, int Channels, short[] Samples, long LoopStart, long LoopEnd, string? Problem);
+    /// <summary>What a background decode yields: the PCM of a voice, or only the header of music (null samples).</summary>
+    internal readonly record struct PendingPcm(int SampleRate, int Channels, short[]? Samples, long LengthFrames, long LoopStart, long LoopEnd, string? Problem)
+    {
+        public PendingPcm(int sampleRate, int channels, short[] samples, long loopStart, long loopEnd, string? problem)
+            : this(sampleRate, channels, samples, samples.Length / channels, loopStart, loopEnd, problem) { }
+    }
 
     /// <summary>A decoded clip from interleaved 16-bit PCM. Loop points 0, 0 mean "plays once".</summary>
     /// <exception cref="ArgumentException">Bad rate, channel count, sample count or loop section.</exception>
@@ -33,21 +38,18 @@ public sealed class AudioClip
         this.samples = samples;
     }
 
-    /// <summary>A streamed clip over the bytes of an OGG Vorbis file whose header has been read.</summary>
-    internal AudioClip(string name, int sampleRate, int channels, long lengthFrames, long loopStart, long loopEnd, byte[] vorbis)
-        : this(name, sampleRate, channels, lengthFrames, loopStart, loopEnd)
-    {
-        this.vorbis = vorbis;
-    }
-
-    /// <summary>A decoded clip whose PCM a worker thread is making (see the class notes).</summary>
-    internal AudioClip(string name, Func<PendingPcm> decoder)
+    /// <summary>
+    /// A clip whose PCM (or, with <paramref name="streamedFrom"/>, only the header of the music in those bytes) a
+    /// worker thread is reading (see the class notes).
+    /// </summary>
+    internal AudioClip(string name, Func<PendingPcm> decoder, byte[]? streamedFrom = null)
     {
         ArgumentNullException.ThrowIfNull(name);
         Name = name;
+        vorbis = streamedFrom;
         decode = decoder;
         decodeGate = new object();
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.FinishDecode(), this, preferLocal: false);
+        BackgroundDecodes.Queue(this);
     }
 
     /// <summary>Waits for (or does) the pending decode; a no-op once the PCM is there.</summary>
@@ -58,7 +60,7 @@ public sealed class AudioClip
         ReportProblem();
     }
 
-    void FinishDecode()
+    internal void FinishDecode()
     {
         lock (decodeGate!)
         {
@@ -69,12 +71,13 @@ public sealed class AudioClip
             // A damaged stream plays as silence, as a damaged file does.
             catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // Music too: an empty PCM stands in for the stream it cannot decode.
                 pcm = new PendingPcm(44100, 1, Array.Empty<short>(), 0, 0, $"not loaded ({e.Message}); it plays as silence");
             }
             sampleRate = pcm.SampleRate;
             channels = pcm.Channels;
             samples = pcm.Samples;
-            lengthFrames = pcm.Samples.Length / pcm.Channels;
+            lengthFrames = pcm.LengthFrames;
             loopStart = pcm.LoopStart;
             loopEnd = pcm.LoopEnd;
             decodeProblem = pcm.Problem;

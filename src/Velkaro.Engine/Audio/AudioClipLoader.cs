@@ -38,8 +38,8 @@ public static class AudioClipLoader
         try
         {
             if (wav) return WavFile.Read(name, bytes);
-            // A voice is decoded on a worker thread; music only needs its header now.
-            return mode == ClipLoadMode.Decoded ? OggFile.ReadLater(name, bytes) : OggFile.Read(name, bytes, mode);
+            // A voice is decoded on a worker thread, and music's header is read there too.
+            return mode == ClipLoadMode.Decoded ? OggFile.ReadLater(name, bytes) : OggFile.ReadStreamedLater(name, bytes);
         }
         // A damaged file can trip the decoder in many ways; none of them should stop the game.
         catch (Exception e) when (e is not OutOfMemoryException)

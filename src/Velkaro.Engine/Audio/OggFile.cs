@@ -8,44 +8,21 @@ internal static class OggFile
     public static VorbisReader OpenDecoder(byte[] encoded) =>
         new(new MemoryStream(encoded, writable: false), closeOnDispose: true);
 
-    /// <exception cref="InvalidDataException">Not a Vorbis stream we can play.</exception>
-    public static AudioClip Read(string name, byte[] encoded, ClipLoadMode mode)
+    /// <summary>A clip to be decoded whole on a worker thread, header included (see <see cref="AudioClip"/>).</summary>
+    public static AudioClip ReadLater(string name, byte[] encoded) => new(name, () => ReadOnWorker(encoded, ClipLoadMode.Decoded));
+
+    /// <summary>
+    /// Music whose header (and length, which takes a walk through the whole file) a worker thread reads. Bytes that
+    /// are not an OGG stream at all are refused at once, as any unreadable file is.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Not an OGG stream.</exception>
+    public static AudioClip ReadStreamedLater(string name, byte[] encoded)
     {
-        VorbisReader decoder;
-        try
-        {
-            decoder = OpenDecoder(encoded);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
-        }
-        using (decoder)
-        {
-            int channels = decoder.Channels;
-            int rate = decoder.SampleRate;
-            if (channels is < 1 or > 2) throw new InvalidDataException($"{channels} channels; only mono and stereo are played");
-            if (rate <= 0) throw new InvalidDataException($"sample rate {rate}");
-
-            string? startTag = decoder.Tags.GetTagSingle(LoopPoints.StartTag);
-            string? endTag = decoder.Tags.GetTagSingle(LoopPoints.EndTag);
-
-            if (mode == ClipLoadMode.Streamed)
-            {
-                long length = decoder.TotalSamples;
-                if (length <= 0) throw new InvalidDataException("the stream's length is unknown");
-                var loop = Loop(name, startTag, endTag, length);
-                return new AudioClip(name, rate, channels, length, loop.Start, loop.End, encoded);
-            }
-
-            short[] samples = DecodeAll(decoder, channels);
-            var points = Loop(name, startTag, endTag, samples.Length / channels);
-            return new AudioClip(name, rate, channels, samples, points.Start, points.End);
-        }
+        if (!encoded.AsSpan().StartsWith("OggS"u8)) throw new InvalidDataException("not an OGG Vorbis stream (no OGG page at its start)");
+        return new AudioClip(name, () => ReadOnWorker(encoded, ClipLoadMode.Streamed), encoded);
     }
 
-    /// <summary>A clip to be decoded whole on a worker thread, header included (see <see cref="AudioClip"/>).</summary>
-    public static AudioClip ReadLater(string name, byte[] encoded) => new(name, () =>
+    static AudioClip.PendingPcm ReadOnWorker(byte[] encoded, ClipLoadMode mode)
     {
         VorbisReader decoder;
         try { decoder = OpenDecoder(encoded); }
@@ -61,17 +38,19 @@ internal static class OggFile
             if (rate <= 0) throw new InvalidDataException($"sample rate {rate}");
             string? startTag = decoder.Tags.GetTagSingle(LoopPoints.StartTag);
             string? endTag = decoder.Tags.GetTagSingle(LoopPoints.EndTag);
+            string? problem;
+            long start, end;
+            if (mode == ClipLoadMode.Streamed)
+            {
+                long length = decoder.TotalSamples;
+                if (length <= 0) throw new InvalidDataException("the stream's length is unknown");
+                problem = LoopPoints.Parse(startTag, endTag, length, out start, out end);
+                return new AudioClip.PendingPcm(rate, channels, null, length, start, end, problem);
+            }
             short[] samples = DecodeAll(decoder, channels);
-            string? problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out long start, out long end);
+            problem = LoopPoints.Parse(startTag, endTag, samples.Length / channels, out start, out end);
             return new AudioClip.PendingPcm(rate, channels, samples, start, end, problem);
         }
-    });
-
-    static (long Start, long End) Loop(string name, string? startTag, string? endTag, long length)
-    {
-        string? problem = LoopPoints.Parse(startTag, endTag, length, out long start, out long end);
-        if (problem != null) Log.Warning($"Audio clip '{name}': {problem}.");
-        return (start, end);
     }
 
     static short[] DecodeAll(VorbisReader decoder, int channels)

@@ -26,6 +26,12 @@ public static partial class SpriteSheetReader
 
     static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// Sets up the generated reader (the JSON library's first use of it costs tens of milliseconds), so a start-up
+    /// can have that done on a spare core before the first sheet is read.
+    /// </summary>
+    public static void PrepareReader() => JsonSerializer.Deserialize("{}", SheetJson.Default.SheetFile);
+
     public static SpriteSheet Parse(string json, Texture texture, string? sheetName = null)
     {
         string name = sheetName ?? texture.Name;

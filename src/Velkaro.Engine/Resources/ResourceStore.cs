@@ -140,7 +140,7 @@ public sealed partial class ResourceStore : ITileMapAssets
             t == typeof(TileMap) ? LoadTileMap(p) :
             t == typeof(TileSet) ? LoadTileSetAt(p) :
             t == typeof(object) ? LoadAny(p) :
-            LoadJsonAt<T>(p);
+            LoadJsonAt<T>(p, null);
         return asset as T;
     }
 
@@ -170,12 +170,19 @@ public sealed partial class ResourceStore : ITileMapAssets
     }
 
     /// <summary>A data file (.json) read into a T with System.Text.Json (<see cref="JsonOptions"/>), cached per path and type.</summary>
-    public T? LoadJson<T>(string path) where T : class
+    public T? LoadJson<T>(string path) where T : class => LoadJson<T>(path, null);
+
+    /// <summary>
+    /// As <see cref="LoadJson{T}(string)"/>, read by generated code (<paramref name="info"/> from a context with
+    /// the same options as <see cref="JsonOptions"/>): a file read on the way to the first frame should not pay
+    /// for the reflection-based reader learning its class.
+    /// </summary>
+    public T? LoadJson<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>? info) where T : class
     {
         var p = Normalise(path);
         if (p is null) return null;
         if (registry.TryGetValue(p, out var registered)) return Registered<T>(p, registered);
-        return LoadJsonAt<T>(p);
+        return LoadJsonAt<T>(p, info);
     }
 
     string? Normalise(string path)
@@ -293,7 +300,7 @@ public sealed partial class ResourceStore : ITileMapAssets
         return Guard(p, () => ((ITileMapAssets)this).LoadTileSet(file));
     }
 
-    T? LoadJsonAt<T>(string p) where T : class
+    T? LoadJsonAt<T>(string p, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>? info) where T : class
     {
         var file = Resolve(p, JsonExtensions, false);
         if (file is null) { Missing(p); return null; }
@@ -302,7 +309,8 @@ public sealed partial class ResourceStore : ITileMapAssets
         return Guard(p, () =>
         {
             T value;
-            try { value = JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonOptions) ?? throw new InvalidDataException("the file holds null"); }
+            string text = File.ReadAllText(file);
+            try { value = (info is null ? JsonSerializer.Deserialize<T>(text, JsonOptions) : JsonSerializer.Deserialize(text, info)) ?? throw new InvalidDataException("the file holds null"); }
             catch (JsonException e) { throw new InvalidDataException(e.Message, e); }
             Cache(key, value);
             return value;

@@ -30,6 +30,7 @@ public static class Resources
     public static object? Load(string path) => Store.Load(path);
     public static T[] LoadAll<T>(string path) where T : class => Store.LoadAll<T>(path);
     public static T? LoadJson<T>(string path) where T : class => Store.LoadJson<T>(path);
+    public static T? LoadJson<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) where T : class => Store.LoadJson(path, info);
     public static string? ResolvePath(string path, params string[] extensions) => Store.ResolvePath(path, extensions);
     public static void Register(string path, object asset) => Store.Register(path, asset);
     public static bool Unregister(string path) => Store.Unregister(path);

@@ -38,7 +38,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameSystem
     /// <summary>The shipped catalogue (an empty one, with a warning, when the file is missing).</summary>
     public static HouseAdCatalogue LoadCatalogue()
     {
-        var c = Resources.LoadJson<HouseAdCatalogue>(HouseAdCatalogue.Path);
+        var c = Resources.LoadJson(HouseAdCatalogue.Path, HouseAdCatalogueJson.Default.HouseAdCatalogue);
         if (c is null) Log.Warning($"no house adverts at {HouseAdCatalogue.Path}: every advert load fails");
         return c ?? new HouseAdCatalogue();
     }

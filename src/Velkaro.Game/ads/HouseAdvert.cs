@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Velkaro;
 
 /// <summary>
@@ -36,4 +39,17 @@ public sealed class HouseAdCatalogue
     public List<HouseAdvert> Banner { get; set; } = new();
     public List<HouseAdvert> Interstitial { get; set; } = new();
     public List<HouseAdvert> Rewarded { get; set; } = new();
+}
+
+/// <summary>
+/// The catalogue read by generated code with the resource store's JSON options: it is read while the game is built
+/// for the first frame, where the reflection-based reader would spend tens of milliseconds learning the classes.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(HouseAdCatalogue))]
+internal sealed partial class HouseAdCatalogueJson : JsonSerializerContext
+{
+    /// <summary>Sets up the generated reader ahead of the first catalogue (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", Default.HouseAdCatalogue);
 }

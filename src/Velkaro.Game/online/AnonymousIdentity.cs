@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velkaro.Engine;
 
 namespace Velkaro;
@@ -10,8 +11,15 @@ namespace Velkaro;
 /// anonymous id the store knows the player by and the user id it gave. One file per store (the embedded one,
 /// each server address), readable by the player's account only, since the anonymous id is what signs in.
 /// </summary>
-public sealed class AnonymousIdentity
+public sealed partial class AnonymousIdentity
 {
+    // Read by generated code: the sign-in reads it in the first frame.
+    [JsonSerializable(typeof(AnonymousIdentity))]
+    sealed partial class IdentityJson : JsonSerializerContext { }
+
+    /// <summary>Sets up the generated reader ahead of the first sign-in (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", IdentityJson.Default.AnonymousIdentity);
+
     public string AnonymousId { get; set; } = "";
     public string UserId { get; set; } = "";
 
@@ -28,7 +36,7 @@ public sealed class AnonymousIdentity
         {
             if (File.Exists(path))
             {
-                var kept = JsonSerializer.Deserialize<AnonymousIdentity>(File.ReadAllText(path));
+                var kept = JsonSerializer.Deserialize(File.ReadAllText(path), IdentityJson.Default.AnonymousIdentity);
                 if (kept is not null && IsId(kept.AnonymousId)) return kept;
                 Log.Warning("the online identity file is damaged; this start signs in as a new player");
             }
@@ -52,7 +60,7 @@ public sealed class AnonymousIdentity
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var f = new FileStream(temp, options))
-                JsonSerializer.Serialize(f, this);
+                JsonSerializer.Serialize(f, this, IdentityJson.Default.AnonymousIdentity);
             File.Move(temp, path, overwrite: true);
             return true;
         }

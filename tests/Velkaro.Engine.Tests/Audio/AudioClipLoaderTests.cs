@@ -96,6 +96,27 @@ public class AudioClipLoaderTests : IDisposable
         Assert.Contains("Broken", Assert.Single(log.Warnings));
     }
 
+    [Fact]
+    public void Music_damaged_past_its_first_page_plays_as_silence_with_one_warning()
+    {
+        // The loader only reads the header on a worker, so the damage shows when the music is first played.
+        byte[] good = File.ReadAllBytes(TestClips.FixturePath("loop.ogg"));
+        byte[] damaged = good.AsSpan(0, 8).ToArray().Concat(Enumerable.Repeat((byte)0x5A, 4000)).ToArray();
+        string path = Path.Combine(folder, "Damaged.ogg");
+        File.WriteAllBytes(path, damaged);
+        var clip = AudioClipLoader.Load(path, ClipLoadMode.Streamed)!;
+        Assert.True(clip.IsStreamed);
+
+        var device = new SilentAudioBackend();
+        var audio = new AudioSystem(device);
+        audio.Music.Play(clip);
+        for (int i = 0; i < 10; i++) audio.Update(1 / 60.0);
+
+        Assert.Equal(MusicState.Stopped, audio.Music.State);
+        Assert.Equal(0, device.MusicFramesPulled);
+        Assert.Contains("Damaged", Assert.Single(log.Warnings));
+    }
+
     public static TheoryData<string, Func<AudioClip>> BadClips => new()
     {
         { "rate 0", () => new AudioClip("x", 0, 1, new short[4]) },

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Velkaro;
 
@@ -7,7 +8,7 @@ namespace Velkaro;
 /// <c>{"layers": [32 names, "" for unnamed], "meets": {"Player": ["Enemy", ...], ...}}</c>.
 /// The layer constants the code uses are checked against it by the tests.
 /// </summary>
-public sealed class LayerTable
+public sealed partial class LayerTable
 {
     public const string FileName = "layers.json";
     public const int LayerCount = 32;
@@ -44,13 +45,20 @@ public sealed class LayerTable
         public Dictionary<string, List<string>>? fieldMeets { get; set; }
     }
 
-    static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // Read through generated code: the table is read while the game is built for the first frame, and the
+    // reflection-based reader spends tens of milliseconds learning its classes first.
+    [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(Text))]
+    sealed partial class TextJson : JsonSerializerContext { }
+
+    /// <summary>Sets up the generated reader ahead of the first table (see <see cref="ContentReaders"/>).</summary>
+    internal static void PrepareReader() => JsonSerializer.Deserialize("{}", TextJson.Default.Text);
 
     /// <exception cref="InvalidDataException">a one-line description of the first fault</exception>
     public static LayerTable Parse(string json, string source = FileName)
     {
         Text? text;
-        try { text = JsonSerializer.Deserialize<Text>(json, Options); }
+        try { text = JsonSerializer.Deserialize(json, TextJson.Default.Text); }
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1;

@@ -1,0 +1,107 @@
+using Velkaro.Engine.Audio;
+
+namespace Velkaro.Engine.Tests.Audio;
+
+public class ArrivingAudioBackendTests
+{
+    readonly TaskCompletionSource<IAudioBackend?> search = new();
+    readonly SilentAudioBackend card = new();
+    readonly ArrivingAudioBackend sound;
+    readonly AudioSystem audio;
+    readonly AudioClip looping = TestClips.Ramp("Title", 1000, loopStart: 200, loopEnd: 800);
+    readonly AudioClip effect = TestClips.Seconds("Jump", 0.5);
+
+    public ArrivingAudioBackendTests()
+    {
+        sound = new ArrivingAudioBackend(search.Task);
+        audio = new AudioSystem(sound);
+    }
+
+    [Fact]
+    public void Music_moves_to_the_device_where_the_silence_left_it_and_keeps_its_gain_and_pause()
+    {
+        audio.Music.Play(looping);
+        audio.Music.Volume = 0.5f;
+        audio.Update(0.3);
+        audio.Music.Pause();
+        Assert.Equal(300, audio.Music.Position);
+
+        search.SetResult(card);
+        audio.Update(0.1);
+
+        Assert.Same(card, sound.Device);
+        Assert.True(card.IsMusicOpen);
+        Assert.True(card.IsMusicPaused);
+        Assert.Equal(audio.Music.Gain, card.MusicGain);
+        audio.Music.Resume();
+        audio.Update(0.2);
+        // The device goes on from frame 300: 200 frames later the music is at 500, none heard twice.
+        Assert.Equal(500, audio.Music.Position);
+        Assert.Equal(200, card.MusicFramesPulled);
+    }
+
+    [Fact]
+    public void A_one_shot_from_the_silence_ends_there_and_the_next_one_sounds_on_the_device()
+    {
+        var channel = audio.CreateChannel("SE");
+        channel.Play(effect);
+        audio.Update(0.1);
+        search.SetResult(card);
+        audio.Update(0.1);
+
+        Assert.Equal(1, audio.PlayingVoiceCount);
+        Assert.Equal(0, card.PlayingVoiceCount);
+        audio.Update(0.4);
+        Assert.Equal(0, audio.PlayingVoiceCount);
+
+        channel.Play(effect);
+        audio.Update(0.1);
+        Assert.Equal(1, card.PlayingVoiceCount);
+        Assert.Equal(1, audio.PlayingVoiceCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_device_or_a_failed_search_leaves_the_game_silent(bool fails)
+    {
+        audio.Music.Play(looping);
+        if (fails) search.SetException(new InvalidOperationException("no card"));
+        else search.SetResult(null);
+        audio.Update(0.5);
+
+        Assert.False(sound.Waiting);
+        Assert.Null(sound.Device);
+        Assert.Equal(500, audio.Music.Position);
+        sound.Dispose();
+    }
+
+    [Fact]
+    public void Closing_before_the_device_answered_waits_for_it_and_closes_it()
+    {
+        var opened = new DisposableCard();
+        var late = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(async () =>
+        {
+            await Task.Delay(50);
+            return opened;
+        }));
+        late.Dispose();
+        Assert.True(opened.Disposed);
+    }
+
+    sealed class DisposableCard : IAudioBackend, IDisposable
+    {
+        public bool Disposed { get; private set; }
+        public void Dispose() => Disposed = true;
+        public void Update(double deltaSeconds) { }
+        public void StartVoice(int voice, AudioClip clip, float gain, float pitch) { }
+        public void SetVoiceGain(int voice, float gain) { }
+        public void StopVoice(int voice) { }
+        public bool IsVoicePlaying(int voice) => false;
+        public void OpenMusic(IMusicSource source, float gain) { }
+        public void SetMusicGain(float gain) { }
+        public void PauseMusic() { }
+        public void ResumeMusic() { }
+        public void CloseMusic(bool drain) { }
+    }
+}
