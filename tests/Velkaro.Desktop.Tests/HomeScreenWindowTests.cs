@@ -16,7 +16,8 @@ public class HomeScreenWindowTests
         return path;
     }
 
-    static ImageResult Shot(int frame, string? script, out string dir, out HeadlessReport report)
+    /// <param name="until">an event kind (or kind:detail): the picture is then <paramref name="frame"/> frames after it</param>
+    static ImageResult Shot(int frame, string? script, out string dir, out HeadlessReport report, string? until = null)
     {
         dir = VelkaroProcess.TempFolder();
         string png = Path.Combine(dir, "shot.png");
@@ -29,6 +30,7 @@ public class HomeScreenWindowTests
             args.Add("--input");
             args.Add(path);
         }
+        if (until is not null) { args.Add("--until"); args.Add(until); }
         var run = VelkaroProcess.Run(args.ToArray(), NoSoundCard, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         report = HeadlessReport.FromJson(File.ReadAllText(reportPath));
@@ -64,8 +66,10 @@ public class HomeScreenWindowTests
     [Fact]
     public void Enter_on_the_title_opens_the_stage_select_with_real_Japanese_glyphs()
     {
-        var image = Shot(120, """{ "events": [ { "frame": 20, "key": "down", "code": "Enter" }, { "frame": 22, "key": "up", "code": "Enter" } ] }""",
-            out _, out var report);
+        // Taken a second of frames after the stage select shows, so its fade-in is over however late a busy machine
+        // brings the title up.
+        var image = Shot(90, """{ "events": [ { "frame": 20, "key": "down", "code": "Enter" }, { "frame": 22, "key": "up", "code": "Enter" } ] }""",
+            out _, out var report, until: "stageselect:show");
         Assert.Contains(report.Events, e => e.Kind == "stageselect" && e.Detail == "show");
         // "ステージセレクト" at the top left.
         int ink = Ink(image, 16, 10, 340, 64);

@@ -64,7 +64,7 @@ public class SoundDeviceTests
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={output}\n");
         var run = VelkaroProcess.Run(new[] { "--stage", "1000", "--frames", "150", "--data-dir", dir },
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf }, wrapper: "xvfb-run");
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf }, wrapper: "window-run.sh");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.DoesNotContain("no sound device", VelkaroProcess.LogOf(dir));
         double peak = Peak(output);

@@ -37,6 +37,8 @@ public static class WindowHost
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Close(c, game));
             game.Run();
             if (game.RunError is { } error) Console.Error.WriteLine("velkaro: " + error);
+            // The saves are written once Run returns; what is left is letting go of the window and the driver.
+            ExitWatchdog.Arm(game.ExitCode);
             return game.ExitCode;
         }
         finally { HostStartup.Shutdown(); }
