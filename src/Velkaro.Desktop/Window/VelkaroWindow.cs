@@ -48,6 +48,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     KeyboardState lastKeys;
     /// <summary>The game clock takes the window's frame lengths in whole ticks (see <see cref="FrameTicks"/>).</summary>
     readonly FrameTicks frameTicks = new();
+    readonly FramePacer pacer = new();
     /// <summary>How long a replay's end stays on screen before the window closes.</summary>
     static readonly TimeSpan ReplayLinger = TimeSpan.FromSeconds(3);
     TimeSpan? replayEndedAt;
@@ -220,6 +221,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         if (!started) return;
         if (closeAsked) { Exit(); return; }
+        pacer.Wait(world.Clock.TargetFrameRate);
         var keys = IsActive ? Keyboard.GetState() : default;
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
