@@ -126,7 +126,9 @@ public sealed partial class World
         Draw?.Invoke(this);
 
         Routines.ResumeEndOfFrame();
+        AllocationProbe.Enter("World.ProcessDestroys");
         ProcessDestroys();
+        AllocationProbe.Exit();
         Scenes.ProcessPendingLoads();
         CompactLive();
     }
@@ -134,7 +136,12 @@ public sealed partial class World
     void RunSystems(FramePhase phase, float dt)
     {
         var list = systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].Run(this, dt);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(list[i].GetType(), "Run");
+            list[i].Run(this, dt);
+            AllocationProbe.Exit();
+        }
     }
 
     // Components that wake during the walk are appended and wait for the next frame (they have not started yet).
@@ -145,6 +152,7 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : hook == ComponentHooks.Update ? "Update" : "LateUpdate");
             try
             {
                 switch (hook)
@@ -158,6 +166,7 @@ public sealed partial class World
             {
                 ReportHookError(c, hook.ToString(), e);
             }
+            finally { AllocationProbe.Exit(); }
         }
     }
 
@@ -170,8 +179,10 @@ public sealed partial class World
     /// <summary>Runs a component hook with the same error policy as the frame loop (for systems such as physics contacts).</summary>
     public void Guard(Component c, string hook, Action<Component> call)
     {
+        if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook);
         try { call(c); }
         catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, hook, e); }
+        finally { AllocationProbe.Exit(); }
     }
 
     void RunPendingStarts()
@@ -185,8 +196,10 @@ public sealed partial class World
                 var c = pendingStart[i];
                 if (c.started || !c.IsActiveAndEnabled) continue;
                 c.started = true;
+                if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "Start");
                 try { c.Start(); }
                 catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "Start", e); }
+                finally { AllocationProbe.Exit(); }
             }
             pendingStart.RemoveRange(0, count);
         }

@@ -102,17 +102,27 @@ public sealed class PhysicsWorld : IFrameSystem
 
     void StepOnce(float deltaTime)
     {
+        AllocationProbe.Enter("Physics.Sync");
         Sync(stepping: true);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(deltaTime, gravity);
+        AllocationProbe.Exit();
         // The library's swept pass allocates for every body in contact even when no body asks to be swept, and
         // without such a body it changes nothing: run it only for worlds that have one. (A library-wide switch,
         // so it is set before every step of every world.)
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuousBodies > 0;
+        AllocationProbe.Enter("Physics.AetherStep");
         Aether.Step(deltaTime);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Physics.AfterStep");
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        AllocationProbe.Exit();
         StepCount++;
+        AllocationProbe.Enter("Physics.CollectContacts");
         Contacts.Collect(Aether);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Physics.DispatchContacts");
         Contacts.Dispatch(world);
+        AllocationProbe.Exit();
     }
 
     /// <summary>Makes room for this many pairs of shapes touching at once (set-up of a stage that may have a big chain).</summary>
