@@ -253,15 +253,21 @@ public sealed partial class World
         if (!c.awoken)
         {
             c.awoken = true;
+            AllocationProbe.Enter("World.Enlist");
             Enlist(c);
+            AllocationProbe.Exit();
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "Awake");
             try { c.Awake(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "Awake", e); }
+            finally { AllocationProbe.Exit(); }
         }
         if (c.enabled && !c.enabledCalled && !c.destroyed && c.gameObject.activeInHierarchy)
         {
             c.enabledCalled = true;
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnEnable");
             try { c.OnEnable(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnEnable", e); }
+            finally { AllocationProbe.Exit(); }
             if (!c.started) pendingStart.Add(c);
         }
     }
@@ -270,8 +276,10 @@ public sealed partial class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
+        if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnDisable");
         try { c.OnDisable(); }
         catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnDisable", e); }
+        finally { AllocationProbe.Exit(); }
     }
 
     internal void RefreshEnabled(Component c)
