@@ -50,6 +50,16 @@ public sealed class PhysicsWorld : IFrameSystem
         preSolve = new PreSolveRules(Aether, Platforms);
         Queries = new PhysicsQueries(this);
         wakeReport = WakeFixtureBody;
+        world.Get<PhysicsWarmUp>()?.Run(Aether);
+    }
+
+    /// <summary>
+    /// Asks for the library's pools to be made ready when this world's physics is made (before its first shape);
+    /// nothing for a world whose physics already exists.
+    /// </summary>
+    public static void PlanWarmUp(World world, PhysicsWarmUp plan)
+    {
+        if (world.Get<PhysicsWorld>() is null) world.Set(plan);
     }
 
     /// <summary>The physics of a world, made (and registered as its fixed-step system) on first use.</summary>
