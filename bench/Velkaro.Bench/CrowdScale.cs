@@ -12,7 +12,7 @@ namespace Velkaro.Bench;
 /// </summary>
 public static class CrowdScale
 {
-    public static void Run(int rounds, int[] sizes, int frames = 1200)
+    public static void Run(int rounds, int[] sizes, int frames = 1200, int warmFrames = 1000)
     {
         string content = StagePlayBench.ContentFolder();
         var perFrame = new List<double>[sizes.Length];
@@ -21,7 +21,7 @@ public static class CrowdScale
         {
             for (int i = 0; i < sizes.Length; i++)
             {
-                double us = TimeCrowd(content, sizes[i], frames);
+                double us = TimeCrowd(content, sizes[i], frames, warmFrames);
                 perFrame[i].Add(us);
                 Console.WriteLine($"round {r + 1}: {sizes[i],5} orcs {us,9:0.0} µs a frame, {us / sizes[i],6:0.00} µs an orc");
             }
@@ -38,7 +38,7 @@ public static class CrowdScale
         }
     }
 
-    static double TimeCrowd(string content, int orcs, int frames)
+    static double TimeCrowd(string content, int orcs, int frames, int warmFrames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velkaro-crowd-" + Guid.NewGuid().ToString("N"));
         try
@@ -48,7 +48,7 @@ public static class CrowdScale
             var world = new World();
             GameBoot.Start(world, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0BenchPhrase2026" },
                 new BootOptions { Stage = StressStage.StageId });
-            for (int i = 0; i < 1000; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
+            for (int i = 0; i < warmFrames; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
             GC.Collect();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);

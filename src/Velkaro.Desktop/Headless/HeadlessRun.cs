@@ -60,6 +60,8 @@ public sealed class HeadlessRun
             using var probe = new StreamWriter(probePath!);
             probe.WriteLine($"# play from frame {recorder.PlayStartFrame}");
             foreach (var (frame, scope, spent) in AllocationProbe.Findings) probe.WriteLine($"{frame}\t{scope}\t{spent}");
+            using var times = new StreamWriter(probePath + ".time");
+            foreach (var (scope, ms, calls) in AllocationProbe.TimeByScope()) times.WriteLine($"{ms:0.000}\t{calls}\t{scope}");
         }
         // The run's last writes reach the disk before the report tells of them.
         SaveData.FinishWrites();

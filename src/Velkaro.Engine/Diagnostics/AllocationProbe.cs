@@ -14,6 +14,10 @@ public static class AllocationProbe
     static readonly long[] starts = new long[MaxDepth];
     static readonly long[] ownAtStart = new long[MaxDepth];
     static readonly long[] childBytes = new long[MaxDepth];
+    static readonly long[] startTicks = new long[MaxDepth];
+    static readonly long[] childTicks = new long[MaxDepth];
+    // Per scope: its own time (children left out) and calls, over the whole measurement.
+    static readonly Dictionary<string, (long ticks, long calls)> time = new();
     static int depth;
     // Bytes allocated by the probe itself or by a recorder that says so, left out of every scope.
     static long own;
@@ -26,6 +30,7 @@ public static class AllocationProbe
         frame = currentFrame;
         depth = 0;
         found.Clear();
+        time.Clear();
         Enabled = true;
     }
 
@@ -33,6 +38,15 @@ public static class AllocationProbe
 
     /// <summary>What was found: the frame, the innermost scope open when it allocated, its bytes.</summary>
     public static IReadOnlyList<(long frame, string scope, long bytes)> Findings => found;
+
+    /// <summary>Each scope's own time in milliseconds and its calls, the busiest first.</summary>
+    public static List<(string scope, double ms, long calls)> TimeByScope()
+    {
+        var list = new List<(string, double, long)>(time.Count);
+        foreach (var (scope, (ticks, calls)) in time) list.Add((scope, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency, calls));
+        list.Sort((a, b) => b.Item2.CompareTo(a.Item2));
+        return list;
+    }
 
     /// <summary>Bytes that some measuring code (not the game) allocated just now: they count for no scope.</summary>
     public static void AddOwn(long bytes) { if (Enabled) own += bytes; }
@@ -42,9 +56,11 @@ public static class AllocationProbe
         if (!Enabled || depth >= MaxDepth) { if (Enabled) depth++; return; }
         names[depth] = scope;
         childBytes[depth] = 0;
+        childTicks[depth] = 0;
         ownAtStart[depth] = own;
         starts[depth] = GC.GetAllocatedBytesForCurrentThread();
         depth++;
+        startTicks[depth - 1] = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     static readonly Dictionary<(Type, string), string> typeScopes = new();
@@ -63,9 +79,18 @@ public static class AllocationProbe
     public static void Exit()
     {
         if (!Enabled || depth == 0) return;
+        long endTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         long end = GC.GetAllocatedBytesForCurrentThread();
         depth--;
         if (depth >= MaxDepth) return;
+        long spentTicks = endTicks - startTicks[depth];
+        if (depth > 0) childTicks[depth - 1] += spentTicks;
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            time.TryGetValue(names[depth], out var sum);
+            time[names[depth]] = (sum.ticks + spentTicks - childTicks[depth], sum.calls + 1);
+            own += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         long total = end - starts[depth] - (own - ownAtStart[depth]);
         long self = total - childBytes[depth];
         if (depth > 0) childBytes[depth - 1] += total;
