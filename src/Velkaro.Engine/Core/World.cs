@@ -123,7 +123,9 @@ public sealed partial class World
         RunHook(lateUpdaters, ComponentHooks.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate, dt);
 
+        AllocationProbe.Enter("World.Draw");
         Draw?.Invoke(this);
+        AllocationProbe.Exit();
 
         Routines.ResumeEndOfFrame();
         AllocationProbe.Enter("World.ProcessDestroys");
