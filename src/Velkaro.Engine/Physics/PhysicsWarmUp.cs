@@ -30,8 +30,6 @@ public sealed class PhysicsWarmUp
     {
         if (aether.BodyList.Count > 0) return;
         bool continuous = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        // The swept pass too has things of its own to make the first time it runs.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         var made = new List<Body>(256);
         try
         {
@@ -66,13 +64,35 @@ public sealed class PhysicsWarmUp
                     made.Add(lone);
                 }
             }
+            // The heap's steps without the swept pass (it would sweep every circle against every box, over and
+            // over); then, the heap gone, one circle dropped on one box with it, which is all the pass needs to
+            // make its own things.
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
             aether.Step(World.FixedStep);
+            aether.Step(World.FixedStep);
+            TakeDown(aether, made);
+            var floor = aether.CreateBody(new AVector2(Far, Far), 0f, AetherBodyType.Static);
+            floor.Add(new Fixture(new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(2f, 0.5f), 1f)));
+            made.Add(floor);
+            var dropped = aether.CreateBody(new AVector2(Far, Far + 0.7f), 0f, AetherBodyType.Dynamic);
+            dropped.Add(new Fixture(new CircleShape(0.25f, 1f)));
+            dropped.IgnoreCCD = false;
+            dropped.LinearVelocity = new AVector2(0f, -30f);
+            made.Add(dropped);
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
             aether.Step(World.FixedStep);
         }
         finally
         {
-            for (int i = made.Count - 1; i >= 0; i--) aether.Remove(made[i]);
+            TakeDown(aether, made);
             nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
         }
+    }
+
+    // In the reverse order of making: each shape's tree nodes go back to where the tree took them from.
+    static void TakeDown(AetherWorld aether, List<Body> made)
+    {
+        for (int i = made.Count - 1; i >= 0; i--) aether.Remove(made[i]);
+        made.Clear();
     }
 }

@@ -3,7 +3,7 @@ using Velkaro.Engine.Physics;
 namespace Velkaro;
 
 /// <summary>
-/// What the physics makes ready before the first stage: room for a chain of a few hundred bombs (each field bomb
+/// What the physics makes ready before the first stage: room for a chain of a hundred or two bombs (each field bomb
 /// is two shapes, its pickup area on the item layer; each blast one more) and the contacts such a chain makes at
 /// once, so a chain's frames find everything made.
 /// </summary>
@@ -11,11 +11,11 @@ public static class PhysicsPools
 {
     public static readonly PhysicsWarmUp Plan = new()
     {
-        Contacts = 512,
+        Contacts = 256,
         Layers = new (int, int)[]
         {
-            (LayerID.Bomb, 64), (LayerID.BombField, 256), (LayerID.Item, 256), (LayerID.Explosion, 256),
-            (LayerID.Attack, 32), (LayerID.Enemy, 128), (LayerID.EnemyAttack, 32), (LayerID.EnemyAttackBomb, 32),
+            (LayerID.Bomb, 32), (LayerID.BombField, 128), (LayerID.Item, 128), (LayerID.Explosion, 64),
+            (LayerID.Attack, 16), (LayerID.Enemy, 64), (LayerID.EnemyAttack, 16), (LayerID.EnemyAttackBomb, 16),
         },
     };
 }
