@@ -6,8 +6,10 @@
 #   scripts/trace-compare.sh record OUT [BUILD]   BUILD: folder holding velkaro.dll (default: the Release build)
 #   scripts/trace-compare.sh compare A B          exit 1 when any trace differs
 #
-# Typical use: record with the build before a change into one folder (copy its bin folder aside first), record
-# with the build after it into another, then compare.
+# Typical use: record with the build before a change into one folder (copy its bin folder and content/ aside
+# first), record with the build after it into another, then compare. The plays that start at the title
+# (home-*, controls-*) wait for the store's answer, which comes from a thread: on a busy machine they can start
+# their stage a frame or two apart from run to run with the very same build, so record them twice to tell.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
