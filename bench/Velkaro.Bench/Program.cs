@@ -10,4 +10,14 @@ if (args.Length >= 4 && args[0] == "stress-stage")
     Console.WriteLine(StressStage.Write(args[1], layout, StagePlayBench.ContentFolder()));
     return;
 }
+// "crowd-scale [ROUNDS] [SIZES...]" times the orc crowd at each size side by side (VELKARO_CROWD_WARM: frames
+// played before the timing, default 1000).
+if (args.Length >= 1 && args[0] == "crowd-scale")
+{
+    int rounds = args.Length > 1 ? int.Parse(args[1]) : 5;
+    int[] sizes = args.Length > 2 ? Array.ConvertAll(args[2..], int.Parse) : new[] { 50, 200, 1000 };
+    int warm = int.TryParse(Environment.GetEnvironmentVariable("VELKARO_CROWD_WARM"), out int w) ? w : 1000;
+    CrowdScale.Run(rounds, sizes, warmFrames: warm);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -37,9 +37,14 @@ public sealed class HeadlessRun
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         long frames = 0;
         long before = Stopwatch.GetTimestamp(), bytesBefore = startBytes, ownBefore = recorder.OwnBytes;
+        // A measurement of where the frames allocate (VELKARO_ALLOC_PROBE=FILE): one line per frame and scope.
+        string? probePath = Environment.GetEnvironmentVariable("VELKARO_ALLOC_PROBE");
+        if (probePath is { Length: > 0 }) AllocationProbe.Start(() => world.Clock.FrameCount);
         while (frames < options.Frames && !recorder.UntilSeen)
         {
+            AllocationProbe.Enter("World.Tick");
             world.Tick(options.FrameTime);
+            AllocationProbe.Exit();
             frames++;
             long after = Stopwatch.GetTimestamp(), bytesAfter = GC.GetAllocatedBytesForCurrentThread(), own = recorder.OwnBytes;
             // The game's own allocation: the report's recording of events and log lines is left out.
@@ -49,6 +54,15 @@ public sealed class HeadlessRun
             ownBefore = own;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        if (AllocationProbe.Enabled)
+        {
+            AllocationProbe.Stop();
+            using var probe = new StreamWriter(probePath!);
+            probe.WriteLine($"# play from frame {recorder.PlayStartFrame}");
+            foreach (var (frame, scope, spent) in AllocationProbe.Findings) probe.WriteLine($"{frame}\t{scope}\t{spent}");
+            using var times = new StreamWriter(probePath + ".time");
+            foreach (var (scope, ms, calls) in AllocationProbe.TimeByScope()) times.WriteLine($"{ms:0.000}\t{calls}\t{scope}");
+        }
         // The run's last writes reach the disk before the report tells of them.
         SaveData.FinishWrites();
         recorder.Report.Timing = stats.Summarize(recorder.PlayStartFrame ?? long.MaxValue);

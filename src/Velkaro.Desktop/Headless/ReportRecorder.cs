@@ -45,7 +45,9 @@ public sealed class ReportRecorder : IDisposable
         string detail = e.Detail;
         Report.Events.Add(new HeadlessReport.ReportEvent(e.Frame, e.Time, e.Kind, detail, at));
         if (PlayStartFrame is null && ((e.Kind == "state" && detail == "Play") || e.Kind == "land")) PlayStartFrame = e.Frame;
-        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
+        long spent = GC.GetAllocatedBytesForCurrentThread() - at;
+        OwnBytes += spent;
+        AllocationProbe.AddOwn(spent);
         if (untilKind is not null && e.Kind == untilKind && (untilDetail is null || detail == untilDetail))
             UntilSeen = true;
     }
@@ -54,7 +56,9 @@ public sealed class ReportRecorder : IDisposable
     {
         long at = GC.GetAllocatedBytesForCurrentThread();
         Report.Log.Add(new HeadlessReport.ReportLogLine(World.Current.Clock.FrameCount, line.Level.ToString().ToLowerInvariant(), line.Text));
-        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - at;
+        long spent = GC.GetAllocatedBytesForCurrentThread() - at;
+        OwnBytes += spent;
+        AllocationProbe.AddOwn(spent);
     }
 
     /// <summary>Fills the end figures and writes the report where asked.</summary>

@@ -230,11 +230,16 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         bool advertUp = AdvertInput(keys);
         lastKeys = keys;
 
+        if (probePath is not null && !AllocationProbe.Enabled) AllocationProbe.Start(() => world.Clock.FrameCount);
+        AllocationProbe.Enter("Window.Input");
         // A replay plays what the recorded player did: the watcher's keys and clicks never reach its game.
         if (boot.Replay is null) deviceInput.Poll(IsActive && !advertUp, PictureRectangle(), ReferenceWidth, ReferenceHeight);
+        AllocationProbe.Exit();
         float frame = frameTicks.Next((float)gameTime.ElapsedGameTime.TotalSeconds);
         // A replay gives every frame the length it had in the recorded play.
+        AllocationProbe.Enter("World.Tick");
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
+        AllocationProbe.Exit();
         // A replay shows how its play came out for a moment, then the window closes by itself.
         if (boot.Replay is { IsDone: true } && replayEndedAt is null) replayEndedAt = wall.Elapsed;
         if (replayEndedAt is { } ended && wall.Elapsed - ended >= ReplayLinger) closeAsked = true;
@@ -307,6 +312,22 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         if (!toFull && windowed.X != int.MinValue) Window.Position = new Point(windowed.X, windowed.Y);
     }
 
+    // A measurement of where the frames allocate (VELKARO_ALLOC_PROBE=FILE): one line per frame and scope.
+    readonly string? probePath = Environment.GetEnvironmentVariable("VELKARO_ALLOC_PROBE") is { Length: > 0 } p ? p : null;
+
+    void WriteProbe()
+    {
+        if (probePath is null || !AllocationProbe.Enabled) return;
+        AllocationProbe.Stop();
+        try
+        {
+            using var probe = new StreamWriter(probePath);
+            probe.WriteLine("# window run");
+            foreach (var (frame, scope, spent) in AllocationProbe.Findings) probe.WriteLine($"{frame}\t{scope}\t{spent}");
+        }
+        catch (IOException e) { Log.Warning($"the allocation probe cannot be written to {probePath} ({e.Message})"); }
+    }
+
     /// <summary>The window's place and client size now (when it is not full screen).</summary>
     Rectangle WindowedBounds()
     {
@@ -320,11 +341,19 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
+        AllocationProbe.Enter("Window.DrawWorld");
         worldDrawer.Draw(world, batch, screen);
+        AllocationProbe.Exit();
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
+        AllocationProbe.Enter("Window.DrawUi");
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Window.DrawAdverts");
         adverts.Draw(world, batch, ReferenceWidth, ReferenceHeight);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Window.DrawOverlay");
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
+        AllocationProbe.Exit();
         Drawing.RenderTargets.Use(GraphicsDevice, null);
 
         framesDrawn++;
@@ -397,6 +426,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         // Every way out (the close button, Alt+F4, the game's own quit, a signal from the terminal) comes here.
         GameBoot.Shutdown();
+        WriteProbe();
         if (started)
         {
             var now = graphics.IsFullScreen ? windowed : WindowedBounds();

@@ -123,10 +123,14 @@ public sealed partial class World
         RunHook(lateUpdaters, ComponentHooks.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate, dt);
 
+        AllocationProbe.Enter("World.Draw");
         Draw?.Invoke(this);
+        AllocationProbe.Exit();
 
         Routines.ResumeEndOfFrame();
+        AllocationProbe.Enter("World.ProcessDestroys");
         ProcessDestroys();
+        AllocationProbe.Exit();
         Scenes.ProcessPendingLoads();
         CompactLive();
     }
@@ -134,7 +138,12 @@ public sealed partial class World
     void RunSystems(FramePhase phase, float dt)
     {
         var list = systems[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].Run(this, dt);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(list[i].GetType(), "Run");
+            list[i].Run(this, dt);
+            AllocationProbe.Exit();
+        }
     }
 
     // Components that wake during the walk are appended and wait for the next frame (they have not started yet).
@@ -145,6 +154,7 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : hook == ComponentHooks.Update ? "Update" : "LateUpdate");
             try
             {
                 switch (hook)
@@ -158,6 +168,7 @@ public sealed partial class World
             {
                 ReportHookError(c, hook.ToString(), e);
             }
+            finally { AllocationProbe.Exit(); }
         }
     }
 
@@ -170,8 +181,10 @@ public sealed partial class World
     /// <summary>Runs a component hook with the same error policy as the frame loop (for systems such as physics contacts).</summary>
     public void Guard(Component c, string hook, Action<Component> call)
     {
+        if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook);
         try { call(c); }
         catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, hook, e); }
+        finally { AllocationProbe.Exit(); }
     }
 
     void RunPendingStarts()
@@ -185,8 +198,10 @@ public sealed partial class World
                 var c = pendingStart[i];
                 if (c.started || !c.IsActiveAndEnabled) continue;
                 c.started = true;
+                if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "Start");
                 try { c.Start(); }
                 catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "Start", e); }
+                finally { AllocationProbe.Exit(); }
             }
             pendingStart.RemoveRange(0, count);
         }
@@ -240,15 +255,21 @@ public sealed partial class World
         if (!c.awoken)
         {
             c.awoken = true;
+            AllocationProbe.Enter("World.Enlist");
             Enlist(c);
+            AllocationProbe.Exit();
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "Awake");
             try { c.Awake(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "Awake", e); }
+            finally { AllocationProbe.Exit(); }
         }
         if (c.enabled && !c.enabledCalled && !c.destroyed && c.gameObject.activeInHierarchy)
         {
             c.enabledCalled = true;
+            if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnEnable");
             try { c.OnEnable(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnEnable", e); }
+            finally { AllocationProbe.Exit(); }
             if (!c.started) pendingStart.Add(c);
         }
     }
@@ -257,8 +278,10 @@ public sealed partial class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
+        if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnDisable");
         try { c.OnDisable(); }
         catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnDisable", e); }
+        finally { AllocationProbe.Exit(); }
     }
 
     internal void RefreshEnabled(Component c)

@@ -50,6 +50,16 @@ public sealed class PhysicsWorld : IFrameSystem
         preSolve = new PreSolveRules(Aether, Platforms);
         Queries = new PhysicsQueries(this);
         wakeReport = WakeFixtureBody;
+        world.Get<PhysicsWarmUp>()?.Run(Aether);
+    }
+
+    /// <summary>
+    /// Asks for the library's pools to be made ready when this world's physics is made (before its first shape);
+    /// nothing for a world whose physics already exists.
+    /// </summary>
+    public static void PlanWarmUp(World world, PhysicsWarmUp plan)
+    {
+        if (world.Get<PhysicsWorld>() is null) world.Set(plan);
     }
 
     /// <summary>The physics of a world, made (and registered as its fixed-step system) on first use.</summary>
@@ -111,17 +121,27 @@ public sealed class PhysicsWorld : IFrameSystem
 
     void StepOnce(float deltaTime)
     {
+        AllocationProbe.Enter("Physics.Sync");
         Sync(stepping: true);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(deltaTime, gravity);
+        AllocationProbe.Exit();
         // The library's swept pass allocates for every body in contact even when no body asks to be swept, and
         // without such a body it changes nothing: run it only for worlds that have one. (A library-wide switch,
         // so it is set before every step of every world.)
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuousBodies > 0;
+        AllocationProbe.Enter("Physics.AetherStep");
         Aether.Step(deltaTime);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Physics.AfterStep");
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        AllocationProbe.Exit();
         StepCount++;
+        AllocationProbe.Enter("Physics.CollectContacts");
         Contacts.Collect(Aether);
+        AllocationProbe.Exit();
+        AllocationProbe.Enter("Physics.DispatchContacts");
         Contacts.Dispatch(world);
+        AllocationProbe.Exit();
     }
 
     /// <summary>Makes room for this many pairs of shapes touching at once (set-up of a stage that may have a big chain).</summary>

@@ -137,6 +137,7 @@ public sealed class RoutineScheduler
         var steps = r.steps;
         if (steps is null) { r.IsDone = true; return; }
         bool more;
+        if (AllocationProbe.Enabled) AllocationProbe.Enter(steps.GetType(), "MoveNext");
         try { more = steps.MoveNext(); }
         catch (Exception e) when (!world.RethrowHookErrors)
         {
@@ -144,6 +145,7 @@ public sealed class RoutineScheduler
             r.Stop();
             return;
         }
+        finally { AllocationProbe.Exit(); }
         if (r.IsDone) return;            // stopped from inside its own step
         if (!more) { r.Stop(); return; }
 

@@ -75,6 +75,16 @@ public class Label : Graphic, ILayoutSource
         Changed();
     }
 
+    /// <summary>Makes the buffer of <see cref="SetCharacters"/> hold this many characters now (a clock's label at
+    /// set-up), so the first frame that shows them makes nothing. What is shown does not change.</summary>
+    public void ReserveCharacters(int count)
+    {
+        if (chars.Length >= count) return;
+        var bigger = new char[count];
+        chars.AsSpan(0, charCount).CopyTo(bigger);
+        chars = bigger;
+    }
+
     /// <summary>Changes whenever the text or a setting that shapes it changes (the host redraws its glyph runs then).</summary>
     public int TextVersion => settingsVersion;
 

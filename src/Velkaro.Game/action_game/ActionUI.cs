@@ -27,6 +27,8 @@ public sealed class ActionUI : SingletonComponent<ActionUI>
     {
         // The HUD may be laid aside while editing; in play it sits at its place.
         if (Transform.ChildCount > 0) Transform.GetChild(0).LocalPosition = Vector3.Zero;
+        // The running clock writes into its label's buffer from the first frame of play.
+        _Time?.ReserveCharacters(ToPlayTimeExtension.Length);
         Hide();
     }
 

@@ -132,7 +132,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             SetState(State.Complete);
             EndTime = Time.Now;
             clearPending = true;
-            PlayEvents.Record("clear", StageID.ToStageNumberStr());
+            PlayEvents.RecordStage("clear", StageID);
             _Complete?.Play();
             return;
         }
@@ -140,7 +140,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         if (heroine is not null && heroine.IsDie)
         {
             SetState(State.GameOver);
-            PlayEvents.Record("defeat", StageID.ToStageNumberStr());
+            PlayEvents.RecordStage("defeat", StageID);
             StartRoutine(GameOverRoutine());
         }
     }

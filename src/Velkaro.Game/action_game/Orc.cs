@@ -92,7 +92,7 @@ public class Orc : Component
         for (int i = 0; i < shapes.Count; i++) shapes[i].Enabled = false;
         var b = Body;
         if (b is not null) b.Velocity = DeathPop;
-        if (PlayEvents.IsListening) PlayEvents.Record("enemy", "dead " + GameObject.Name);
+        PlayEvents.Record("enemy", "dead ", GameObject.Name);
         StageShatter.Break(this);
     }
 }

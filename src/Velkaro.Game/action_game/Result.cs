@@ -59,7 +59,24 @@ public sealed class Result : SingletonComponent<Result>
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
         SetActive(_ResultTimeText, false);
         SetActive(_RecordText, false);
+        // The times are written into the labels' own buffers, made now rather than when the window opens.
+        _MissionText?.ReserveCharacters(ToPlayTimeExtension.Length);
+        _YourRecordText?.ReserveCharacters(ToPlayTimeExtension.Length);
+        _ResultTimeText?.ReserveCharacters(ToPlayTimeExtension.Length);
+        reveal = RevealShown;
+        if (_Main is not null)
+        {
+            var buttons = new List<MyButton>(4);
+            _Main.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var b in buttons) KeyboardFocus.PrepareFrame(b);
+        }
     }
+
+    // What the opening being shown reveals once the window has grown (one callback for every opening).
+    Action? reveal;
+    bool revealNewRecord, revealFirstMissionClear;
+
+    void RevealShown() => Reveal(revealNewRecord, revealFirstMissionClear);
 
     /// <summary>
     /// Opens the window for a clear of <paramref name="stage"/> in <paramref name="resultTime"/> seconds.
@@ -76,13 +93,15 @@ public sealed class Result : SingletonComponent<Result>
         SetActive(_RecordText, false);
         _Flow?.Transition("Shown");
         // The outcome goes to the journal: headless runs and tests read it from there.
-        PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
-            stage, resultTime, newRecord, firstMissionClear, showNextStage, showRetry));
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
+                stage, resultTime, newRecord, firstMissionClear, showNextStage, showRetry));
         PlayEvents.Record("window", "result");
 
-        if (_Main is not null)
-            UIAnimation.ShowWindow(_Main.Transform, () => Reveal(newRecord, firstMissionClear));
+        revealNewRecord = newRecord;
+        revealFirstMissionClear = firstMissionClear;
+        if (_Main is not null) UIAnimation.ShowWindow(_Main.Transform, reveal ??= RevealShown);
 
         if (_Star is not null)
         {
@@ -94,10 +113,10 @@ public sealed class Result : SingletonComponent<Result>
         }
 
         SetText(_TitleText, stage.GetStageName());
-        SetText(_MissionText, stage.GetMissionTime().ToPlayTime());
+        SetTime(_MissionText, stage.GetMissionTime());
         // The play manager stores the new best after this, so this is the best before this run.
-        SetText(_YourRecordText, stage.GetClearTimeToPlayTime());
-        SetText(_ResultTimeText, resultTime.ToPlayTime());
+        SetTime(_YourRecordText, stage.GetClearTime());
+        SetTime(_ResultTimeText, resultTime);
 
         _NextStageButton?.SetActive(showNextStage);
         _RetryButton?.SetActive(showRetry);
@@ -153,6 +172,14 @@ public sealed class Result : SingletonComponent<Result>
     static void SetText(Label? label, string text)
     {
         if (label is not null) label.Text = text;
+    }
+
+    /// <summary>A time in play-time form, written into the label's buffer (no new text each opening).</summary>
+    static void SetTime(Label? label, double seconds)
+    {
+        if (label is null) return;
+        Span<char> text = stackalloc char[ToPlayTimeExtension.Length];
+        label.SetCharacters(text[..seconds.WritePlayTime(text)]);
     }
 
     static void SetActive(Label? label, bool on) => label?.GameObject.SetActive(on);

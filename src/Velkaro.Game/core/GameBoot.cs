@@ -26,6 +26,7 @@ public static class GameBoot
     {
         BuildSettings.Current = settings;
         Directory.CreateDirectory(settings.DataFolder);
+        Velkaro.Engine.Physics.PhysicsWorld.PlanWarmUp(world, PhysicsPools.Plan);
         // The UI takes the pointers from the world's input (the engine connects them as its event system is made).
         Velkaro.Engine.UI.EventSystem.Of(world);
         GameInputMap.Apply(world);

@@ -68,18 +68,25 @@ public sealed class RecordInfo
             }
         }
         PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
-        // A world record goes with the run that made it.
-        var run = RecordRun.Of(stage, value.Value);
-        if (OnlineStore.Current is ParseObjectStore)
+        // A world record goes with the run that made it. The run is read from its file, checked and encoded off
+        // the frame (a long run is tens of kilobytes, read twice): the routine waits for the answer.
+        bool parse = OnlineStore.Current is ParseObjectStore;
+        var kept = new StoreCall<KeptRun>();
+        double seconds = value.Value;
+        ThreadPool.QueueUserWorkItem(static state => state.Prepare(), new KeptRunJob(stage, seconds, checkHere: !parse, kept), preferLocal: false);
+        yield return kept;
+        var run = kept.Result;
+        if (run.Problem is string problem) Log.Warning(problem);
+        if (parse)
         {
             // The server keeps it pending until a verifier has replayed the run; the records shown stay as they are.
-            StoreError? refused = run is null ? new StoreError(StoreErrorKind.Local, "its run is not kept") : null;
-            if (run is not null)
+            StoreError? refused = run.Replay is null ? new StoreError(StoreErrorKind.Local, "its run is not kept") : null;
+            if (run.Replay is not null)
             {
                 var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
                 pending[COLUMN_STAGE] = stage.ToStageNumberStr();
                 pending[COLUMN_SCORE] = value.Value;
-                pending[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+                pending[COLUMN_REPLAY] = run.Replay;
                 yield return pending.YieldableSaveAsync(e => refused = e);
             }
             if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
@@ -87,7 +94,7 @@ public sealed class RecordInfo
             yield break;
         }
         // This machine's own store checks the run at once (a time with no run kept is this player's own to keep).
-        if (run is not null && RecordRun.CheckHere(run, stage, value.Value) is string why)
+        if (run.Refusal is string why)
         {
             Log.Warning($"the world record of stage {stage} is not kept: {why}");
             PlayEvents.Record("worldrecord-saved", "error");
@@ -97,7 +104,7 @@ public sealed class RecordInfo
         var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
         obj[COLUMN_STAGE] = stage.ToStageNumberStr();
         obj[COLUMN_SCORE] = value.Value;
-        if (run is not null) obj[COLUMN_REPLAY] = Convert.ToBase64String(run.ToBytes());
+        if (run.Replay is not null) obj[COLUMN_REPLAY] = run.Replay;
         if (existing is not null)
         {
             existing[COLUMN_SCORE] = value.Value;
@@ -109,6 +116,42 @@ public sealed class RecordInfo
         // Not retried: the next title start compares again and sends it while it is still better.
         if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
         PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
+    }
+
+    /// <summary>A stage's kept run as a world record sends it: in Base64 (null when none is kept), and why this
+    /// machine's store refuses it (null when it does not, or when the server is the one to check).</summary>
+    readonly record struct KeptRun(string? Replay, string? Refusal, string? Problem = null);
+
+    sealed class KeptRunJob
+    {
+        readonly int stage;
+        readonly double seconds;
+        readonly bool checkHere;
+        readonly StoreCall<KeptRun> answer;
+
+        public KeptRunJob(int stage, double seconds, bool checkHere, StoreCall<KeptRun> answer)
+        {
+            this.stage = stage;
+            this.seconds = seconds;
+            this.checkHere = checkHere;
+            this.answer = answer;
+        }
+
+        public void Prepare()
+        {
+            try
+            {
+                var run = RecordRun.Of(stage, seconds);
+                string? why = checkHere && run is not null ? RecordRun.CheckHere(run, stage, seconds) : null;
+                answer.Finish(new KeptRun(run is null ? null : Convert.ToBase64String(run.ToBytes()), why), null);
+            }
+            catch (Exception e)
+            {
+                // A run that cannot be read goes as no run, as when none is kept; the routine says why. (The
+                // answer is always given: the routine waits for it.)
+                answer.Finish(new KeptRun(null, null, $"the kept run of stage {stage} could not be read: {e.Message}"), null);
+            }
+        }
     }
 
     /// <summary>

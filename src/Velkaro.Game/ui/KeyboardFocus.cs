@@ -221,6 +221,15 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         scroll.VerticalNormalizedPosition = Math.Clamp(pos, 0f, 1f);
     }
 
+    /// <summary>Makes the control's focus frame now, hidden (a window that opens at the end of play makes nothing then).</summary>
+    public static void PrepareFrame(IFocusable control)
+    {
+        if (control.FocusFrame.Exists()) return;
+        var frame = MakeFrame(control.FocusRect);
+        frame.SetActive(false);
+        control.FocusFrame = frame;
+    }
+
     /// <summary>Four bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>
     static GameObject MakeFrame(RectTransform control)
     {

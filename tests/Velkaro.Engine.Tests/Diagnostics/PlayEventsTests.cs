@@ -24,3 +24,39 @@ public class PlayEventsTests
         Assert.Equal(("state", "Play"), (seen[1].Kind, seen[1].Detail));
     }
 }
+
+public class PlayEventDetailTests
+{
+    public static TheoryData<string, string> Forms() => new()
+    {
+        { "place", "5.18,1.73" },
+        { "negative place", "-0.00,12.00" },
+        { "joined", "dead OrcBasic12" },
+        { "stage", "001000" },
+        { "text", "Play" },
+        { "empty", "" },
+    };
+
+    static PlayEvent Make(string form) => form switch
+    {
+        "place" => new PlayEvent(1, 0, "explosion", 5.1849f, 1.7251f),
+        "negative place" => new PlayEvent(1, 0, "explosion", -0.004f, 12f),
+        "joined" => new PlayEvent(1, 0, "enemy", "dead ", "OrcBasic12"),
+        "stage" => new PlayEvent(1, 0, "clear", 1000),
+        "text" => new PlayEvent(1, 0, "state", "Play"),
+        _ => new PlayEvent(1, 0, "state", ""),
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_detail_written_into_a_buffer_has_the_characters_of_its_text(string form, string detail)
+    {
+        var e = Make(form);
+        Assert.Equal(detail, e.Detail);
+        Span<char> buffer = stackalloc char[64];
+        int length = e.FormatDetail(buffer);
+        Assert.Equal(detail, buffer[..length].ToString());
+        // A buffer too small says so rather than cutting the detail short.
+        if (detail.Length > 0) Assert.Equal(-1, e.FormatDetail(buffer[..(detail.Length - 1)]));
+    }
+}

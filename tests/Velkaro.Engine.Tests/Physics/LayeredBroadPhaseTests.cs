@@ -22,9 +22,10 @@ public class LayeredBroadPhaseTests
         public readonly List<Body> Bodies = new();
         public readonly List<Fixture> Fixtures = new();
 
-        public Scene(IBroadPhase? broadPhase)
+        public Scene(IBroadPhase? broadPhase, PhysicsWarmUp? warmUp = null)
         {
             World = broadPhase is null ? new AetherWorld() : new AetherWorld(broadPhase);
+            warmUp?.Run(World);
             World.Gravity = new AVector2(0, -9.81f);
             var floor = World.CreateBody(new AVector2(0, -1), 0, BodyType.Static);
             var f = floor.CreateRectangle(80, 1, 1, AVector2.Zero);
@@ -90,6 +91,29 @@ public class LayeredBroadPhaseTests
             }
         }
         Assert.NotEmpty(layered.Contacts());
+    }
+
+    [Fact]
+    public void A_world_warmed_up_before_its_first_shape_plays_exactly_as_a_fresh_one()
+    {
+        var fresh = new Scene(new LayeredBroadPhase());
+        var warmUp = new PhysicsWarmUp { Contacts = 300, Layers = new[] { (1, 40), (2, 70), (3, 10), (4, 200) } };
+        var warmed = new Scene(new LayeredBroadPhase(), warmUp);
+        Assert.Equal(fresh.World.BodyList.Count, warmed.World.BodyList.Count);
+        for (int round = 0; round < 4; round++)
+        {
+            fresh.Run(30);
+            warmed.Run(30);
+            Assert.Equal(fresh.Contacts(), warmed.Contacts());
+            for (int i = 0; i < fresh.Fixtures.Count; i++)
+                Assert.Equal(fresh.Fixtures[i].Proxies[0].ProxyId, warmed.Fixtures[i].Proxies[0].ProxyId);
+            for (int i = 0; i < fresh.Bodies.Count; i++)
+            {
+                Assert.Equal(fresh.Bodies[i].Position.X, warmed.Bodies[i].Position.X);
+                Assert.Equal(fresh.Bodies[i].Position.Y, warmed.Bodies[i].Position.Y);
+                Assert.Equal(fresh.Bodies[i].LinearVelocity.X, warmed.Bodies[i].LinearVelocity.X);
+            }
+        }
     }
 
     [Fact]

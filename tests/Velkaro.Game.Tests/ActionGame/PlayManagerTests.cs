@@ -165,6 +165,13 @@ public class PlayManagerTests
         w.StartArena(Arena.Room().Start(5, 1));
         Assert.True(w.RunUntil(() => w.Saw("result"), 600));
         w.Frame(5);
+        // The kept run goes with the record and is read off the frame: the save waits for it a moment.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (string.Join("|", records.Calls) != calls && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            w.Frame(1);
+        }
         Assert.Equal(calls, string.Join("|", records.Calls));
     }
 

@@ -160,7 +160,11 @@ public static class PlayRecorder
         h = Mix(h, (ulong)(e.Frame - startFrame));
         foreach (char c in e.Kind) h = Mix(h, c);
         h = Mix(h, 0xffff);
-        foreach (char c in e.Detail) h = Mix(h, c);
+        // The detail's characters without making its text (a blast's place, an orc's name after "dead ").
+        Span<char> buffer = stackalloc char[128];
+        int length = e.FormatDetail(buffer);
+        if (length >= 0) foreach (char c in buffer[..length]) h = Mix(h, c);
+        else foreach (char c in e.Detail) h = Mix(h, c);
         h = Mix(h, 0xfffe);
         live.EventsHash = h;
         live.EventCount++;

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Velkaro.Engine;
+using Velkaro.Engine.Resources;
+
+namespace Velkaro.Bench;
+
+/// <summary>
+/// Per-orc cost side by side: the orc crowd stress stage at each size in turn, round after round (so a busy machine
+/// slows every size alike), each a fresh world run through its intro and then timed over a stretch of frames; prints
+/// each round, then the median and the best per-orc cost of each size and its ratio to the smallest crowd's.
+/// <c>dotnet run -c Release --project bench/Velkaro.Bench -- crowd-scale [ROUNDS] [SIZES...]</c>
+/// </summary>
+public static class CrowdScale
+{
+    public static void Run(int rounds, int[] sizes, int frames = 1200, int warmFrames = 1000)
+    {
+        string content = StagePlayBench.ContentFolder();
+        var perFrame = new List<double>[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++) perFrame[i] = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                double us = TimeCrowd(content, sizes[i], frames, warmFrames);
+                perFrame[i].Add(us);
+                Console.WriteLine($"round {r + 1}: {sizes[i],5} orcs {us,9:0.0} µs a frame, {us / sizes[i],6:0.00} µs an orc");
+            }
+        }
+        // The median, and the best round: on a shared machine the others' work only ever slows a round down.
+        double baseMedian = 0, baseBest = 0;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            perFrame[i].Sort();
+            double median = perFrame[i][perFrame[i].Count / 2] / sizes[i], best = perFrame[i][0] / sizes[i];
+            if (i == 0) { baseMedian = median; baseBest = best; }
+            Console.WriteLine($"{sizes[i],5} orcs: median {median,6:0.00} µs an orc ({median / baseMedian:0.00}x), " +
+                $"best {best,6:0.00} µs an orc ({best / baseBest:0.00}x)");
+        }
+    }
+
+    static double TimeCrowd(string content, int orcs, int frames, int warmFrames)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velkaro-crowd-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            StressStage.Write(Path.Combine(folder, "content"), new StressStage.Layout(orcs, 0), content);
+            Resources.Configure(content, Path.Combine(folder, "content"));
+            var world = new World();
+            GameBoot.Start(world, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0BenchPhrase2026" },
+                new BootOptions { Stage = StressStage.StageId });
+            for (int i = 0; i < warmFrames; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
+            GC.Collect();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
+            return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
