@@ -48,6 +48,23 @@ public class InPlayMenuTests
     }
 
     [Fact]
+    public void An_orc_that_reaches_her_as_the_menu_opens_defeats_her_only_once_it_closes()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        var menu = w.Menu();
+        menu.Show();
+        var orc = w.Manager.CurrentStage!._Enemys[0];
+        orc.Transform.Position = w.Heroine.Transform.Position;
+        w.Seconds(1);
+        Assert.False(w.Heroine.IsDie, w.Story());
+        Assert.False(w.Saw("heroine", "defeated"));
+        menu.Hide();
+        w.Seconds(0.5);
+        Assert.True(w.Heroine.IsDie, w.Story());
+    }
+
+    [Fact]
     public void Escape_opens_the_menu_and_the_next_escape_closes_it_for_good()
     {
         using var w = new PlayWorld();
