@@ -87,7 +87,9 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     {
         if (top > currentLayer)
         {
-            if (current is not null && OnLayer(current, currentLayer))
+            // Kept even when its screen hides for the one coming (the in-play menu makes way for its settings):
+            // it is given back only if it can take the focus again then.
+            if (current is not null && currentLayer != int.MinValue)
             {
                 if (leftBehindCount == LeftBehindDepth)
                 {
