@@ -158,6 +158,9 @@ public class FieldSceneTests
         Assert.True(sign.IsSaveHint);
         Assert.False(dialog.IsOpen);
         Assert.Equal(Texts.Resolve(sign.HintText), FieldMessage.Live!.Text);
+        // Read on the dark message window: the ink is light.
+        var ink = FieldMessage.Live!.Line!.Color;
+        Assert.True(0.2126f * ink.R + 0.7152f * ink.G + 0.0722f * ink.B > 0.7f, $"ink {ink}");
 
         // Unlocked in the configuration file: read afresh, the next request shows the hint without the dialog.
         ConfigData.ForgetInstance();
