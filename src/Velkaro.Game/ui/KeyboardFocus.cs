@@ -59,6 +59,9 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
             Swallow(direction);
             return;
         }
+        // A screen that comes up in this frame does not take the press that brought it (the Cancel that asks
+        // whether to quit is no answer to that question).
+        bool arrived = top != currentLayer;
         if (current is null || !current.CanFocus || top != currentLayer || FocusRegistry.Layer(current.FocusRect.Transform) != top)
         {
             IFocusable? back = null;
@@ -75,6 +78,7 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
             var next = Nearest(registry, top, direction);
             if (next is not null) SetCurrent(next, top);
         }
+        if (arrived) return;
         if (input.GetButtonDown("Submit")) current?.PressByKey();
         else if (input.GetButtonDown("Cancel")) CancelOf(registry, top)?.PressByKey();
     }

@@ -140,6 +140,21 @@ public class FieldSceneTests
     }
 
     [Fact]
+    public void Cancel_declines_the_signs_advert_offer()
+    {
+        using var w = Field(adverts: true);
+        w.Frame(60);
+        FaceTheSign(w);
+        w.Key(Key.V);
+        var dialog = Dialog.Live!;
+        Assert.True(dialog.IsOpen);
+        w.Key(Key.Escape);
+        w.Frame(2);
+        Assert.False(dialog.IsOpen, w.Story());
+        Assert.DoesNotContain(w.Events, e => e.Kind == "ad" && e.Detail.StartsWith("rewarded"));
+    }
+
+    [Fact]
     public void A_watched_house_advert_unlocks_the_signs_hint_for_good()
     {
         using var w = Field(adverts: true);
