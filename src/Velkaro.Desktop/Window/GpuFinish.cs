@@ -24,12 +24,12 @@ static unsafe class GpuFinish
     static delegate* unmanaged<void> Find()
     {
         // The window library the framework opened its GL context with hands out the context's own entry points.
+        byte* entry = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'F', (byte)'i', (byte)'n', (byte)'i', (byte)'s', (byte)'h', 0 };
         foreach (var name in WindowLibraries)
         {
             if (!NativeLibrary.TryLoad(name, typeof(GpuFinish).Assembly, null, out var library)) continue;
             if (!NativeLibrary.TryGetExport(library, "SDL_GL_GetProcAddress", out var getProc)) continue;
             var lookUp = (delegate* unmanaged<byte*, IntPtr>)getProc;
-            byte* entry = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'F', (byte)'i', (byte)'n', (byte)'i', (byte)'s', (byte)'h', 0 };
             var address = lookUp(entry);
             if (address != IntPtr.Zero) return (delegate* unmanaged<void>)address;
         }
