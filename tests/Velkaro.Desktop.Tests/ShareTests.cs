@@ -57,4 +57,21 @@ public class ShareTests
         }
         finally { Log.Written -= lines.Add; }
     }
+
+    [Fact]
+    public void A_share_without_a_clipboard_says_so_and_logs_no_copy()
+    {
+        var lines = new List<LogLine>();
+        Log.ToConsole = false;
+        Log.Written += lines.Add;
+        try
+        {
+            new World();
+            string? shown = null;
+            new DesktopShare(m => { shown = m; return null; }, _ => false).Share(new ShareRequest("text", "https://velkaro.example", null));
+            Assert.Equal(Texts.Get("share.no_clipboard"), shown);
+            Assert.DoesNotContain(lines, l => l.Text.Contains("to the clipboard"));
+        }
+        finally { Log.Written -= lines.Add; }
+    }
 }

@@ -88,10 +88,14 @@ public sealed class AdvertDrawer
         if (screen.Advert.Caption.Length > 0) Link(batch, Texts.Resolve(screen.Advert.Caption), width, height);
     }
 
+    /// <summary>The follow line's top, as a share of the picture's height.</summary>
+    const float LinkTop = 0.295f;
+
     string? linkWords;
     Vector2 linkSize;
 
-    /// <summary>Where a press on the advert leads, above the count-down.</summary>
+    /// <summary>Where a press on the advert leads: just under the logo, where the house pictures leave the
+    /// sky or grass bare (their own words run along the bottom, where this line covered them).</summary>
     void Link(SpriteBatch batch, string words, int width, int height)
     {
         // Measured once per advert, not every frame.
@@ -101,7 +105,7 @@ public sealed class AdvertDrawer
             linkSize = text.Measure(words, TextSize);
         }
         var size = linkSize;
-        var at = new Vector2((width - size.X) / 2, height - 170);
+        var at = new Vector2((width - size.X) / 2, height * LinkTop);
         batch.Draw(white, new Rectangle((int)at.X - 14, (int)at.Y - 6, (int)size.X + 28, (int)size.Y + 12), new Color(255, 210, 60, 230));
         text.Draw(batch, words, TextSize, at, new Color(20, 16, 30));
     }

@@ -33,7 +33,9 @@ public sealed class DesktopShare : IShareService
         if (request.PicturePath is { Length: > 0 } missing && picture is null) Log.Warning($"the picture to share is not there: {missing}");
         string message = Texts.Get(onClipboard ? "share.copied" : "share.no_clipboard")
                          + (picture is null ? "" : "\n" + Texts.Format("share.picture_at", picture));
-        Log.Message(picture is null ? "shared text to the clipboard" : $"shared text to the clipboard, picture at {picture}");
+        // Without a clipboard the warning has said so already; the log must not claim the text went there.
+        string where = onClipboard ? "shared text to the clipboard" : "shared no text (no clipboard)";
+        Log.Message(picture is null ? where : $"{where}, picture at {picture}");
         PlayEvents.Record("share", request.Text);
         notice?.Invoke(message);
         var closed = showNotice?.Invoke(message);

@@ -9,6 +9,7 @@ public static class ScreenCapture
     public static void SaveTarget(RenderTarget2D target, string path)
     {
         var pixels = new byte[target.Width * target.Height * 4];
+        GpuFinish.Wait();
         target.GetData(pixels);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using var file = File.Create(path);

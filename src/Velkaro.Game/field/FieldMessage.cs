@@ -23,7 +23,8 @@ public sealed class FieldMessage : SingletonComponent<FieldMessage>
         frame.RaycastTarget = false;
         var m = rt.GameObject.AddComponent<FieldMessage>();
         m.Panel = rt.GameObject;
-        m.Line = UiParts.Text("Line", rt.Transform, "", 30, Vector2.Zero, new Vector2(840, 90));
+        // Light ink: the message window is the guide's dark one.
+        m.Line = UiParts.Text("Line", rt.Transform, "", 30, Vector2.Zero, new Vector2(840, 90), color: Color.White);
         // A sign longer than the window (an English one, say) goes on to a second line.
         m.Line.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return m;

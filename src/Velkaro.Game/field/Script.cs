@@ -80,7 +80,7 @@ public class Script : Component
                 RunHint();
                 dialog.Hide();
             }, failed);
-        });
+        }, cancelButton: 1);   // Cancel declines
     }
 
     protected override void Start()

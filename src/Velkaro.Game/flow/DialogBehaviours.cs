@@ -4,13 +4,15 @@ namespace Velkaro.Flow;
 
 /// <summary>
 /// Shows the dialog with a title, a text and up to four buttons; button i leads along <c>NextState</c>i. The
-/// dialog stays shown (a later state hides it).
+/// dialog stays shown (a later state hides it). <c>CancelButton</c> names the button the keyboard's Cancel
+/// presses (the decline of the choice); without it (-1) Cancel answers only a dialog of one button.
 /// </summary>
 public sealed class DialogShow : StateBehaviour
 {
     public FlexibleString Title = new();
     public FlexibleString Description = new();
     public List<FlexibleString> Buttons = new();
+    public int CancelButton = -1;
     public StateLink NextState0 = new();
     public StateLink NextState1 = new();
     public StateLink NextState2 = new();
@@ -25,7 +27,7 @@ public sealed class DialogShow : StateBehaviour
         var texts = new string[Buttons.Count];
         // A flow file names the texts' keys (words written in the file itself are shown as they are).
         for (int i = 0; i < texts.Length; i++) texts[i] = Texts.Resolve(Buttons[i].Value);
-        dialog.Show(Texts.Resolve(Title.Value), Texts.Resolve(Description.Value), pressed ??= OnPressed, texts);
+        dialog.Show(Texts.Resolve(Title.Value), Texts.Resolve(Description.Value), pressed ??= OnPressed, texts, CancelButton);
     }
 
     void OnPressed(int index)

@@ -12,7 +12,9 @@ public static partial class ScreensBuilder
     public const int MenuSortOrder = 70;
     public const int OtherMenuSortOrder = 75;
     public const int TitleSortOrder = 80;
-    public const int MessageSortOrder = 150;
+    /// <summary>Over play and its windows, but under the in-play menu and its settings screens: the guide's line
+    /// that asks for the menu stays up while it is open, and must not cover the menu's own buttons.</summary>
+    public const int MessageSortOrder = 110;
     public const int DialogSortOrder = 200;
     public const int OverlaySortOrder = 250;
 

@@ -47,7 +47,9 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
         if (OwnCanvas is { } c && !opened) c.Enabled = false;
     }
 
-    public void Show(string title, string description, DialogDelegate? dialogDelegate, string[] buttons)
+    /// <param name="cancelButton">The button the keyboard's Cancel (and the pad's B) presses: the decline of a
+    /// choice; -1 for none, when a choice must be made. A dialog with one button (a notice) always takes Cancel.</param>
+    public void Show(string title, string description, DialogDelegate? dialogDelegate, string[] buttons, int cancelButton = -1)
     {
         ArgumentNullException.ThrowIfNull(buttons);
         if (_Title is not null) _Title.Text = title;
@@ -69,8 +71,8 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
                 if (!used) continue;
                 var label = button.GetComponentInChildren<Label>(includeInactive: true);
                 if (label is not null) label.Text = buttons[i];
-                // The keyboard's Cancel answers a dialog with one button (a notice); a choice must be made.
-                if (button.GetComponent<MyButton>() is { } b) b.IsCancel = buttons.Length == 1;
+                // The keyboard's Cancel answers a notice, and a choice only where the caller names its decline.
+                if (button.GetComponent<MyButton>() is { } b) b.IsCancel = buttons.Length == 1 || i == cancelButton;
             }
         }
         opened = true;
@@ -79,14 +81,15 @@ public abstract class DialogWindow<T> : SingletonComponent<T> where T : DialogWi
     }
 
     /// <summary>The same, with the callback last (as the field's scripts and the flows write it).</summary>
-    public void Show(string title, string description, string[] buttons, Action<int>? pressed) =>
-        Show(title, description, pressed is null ? null : new DialogDelegate(pressed), buttons);
+    public void Show(string title, string description, string[] buttons, Action<int>? pressed, int cancelButton = -1) =>
+        Show(title, description, pressed is null ? null : new DialogDelegate(pressed), buttons, cancelButton);
 
     public void ShowOK(string title, string description, DialogDelegate? dialogDelegate) =>
         Show(title, description, dialogDelegate, okButtons);
 
+    /// <summary>Yes and No; Cancel answers No.</summary>
     public void ShowYesNo(string title, string description, DialogDelegate? dialogDelegate) =>
-        Show(title, description, dialogDelegate, yesNoButtons);
+        Show(title, description, dialogDelegate, yesNoButtons, 1);
 
     public void Hide()
     {

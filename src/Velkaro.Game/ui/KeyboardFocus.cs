@@ -11,6 +11,8 @@ namespace Velkaro;
 /// d-pad move it to the nearest control that way, <c>Submit</c> presses it, and <c>Cancel</c> presses the
 /// screen's back button (a <see cref="MyButton"/> marked <see cref="MyButton.IsCancel"/>). When a screen comes
 /// to the front the focus goes to its control marked <see cref="MyButton.IsDefaultFocus"/>, or its top-left one.
+/// When a screen over it goes away, the focus goes back to the control it was on before that screen came (the
+/// menu button that opened a window, say), if that control can still take it.
 /// A held direction repeats after <see cref="RepeatDelay"/>, then every <see cref="RepeatInterval"/>.
 /// </summary>
 public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
@@ -25,6 +27,11 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     int currentLayer = int.MinValue;
     Vector2 heldDirection;
     float heldTime;
+    // The controls the focus left for a screen that came over theirs, lowest screen first.
+    const int LeftBehindDepth = 8;
+    readonly IFocusable?[] leftBehind = new IFocusable?[LeftBehindDepth];
+    readonly int[] leftBehindLayer = new int[LeftBehindDepth];
+    int leftBehindCount;
     bool repeating;
 
     /// <summary>The control the focus is on, if any.</summary>
@@ -47,14 +54,23 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         if (top == int.MinValue)
         {
             SetCurrent(null, int.MinValue);
+            leftBehindCount = 0;
             // A direction held while no screen is up (running in play) is not a press on the next screen.
             Swallow(direction);
             return;
         }
+        // A screen that comes up in this frame does not take the press that brought it (the Cancel that asks
+        // whether to quit is no answer to that question).
+        bool arrived = top != currentLayer;
         if (current is null || !current.CanFocus || top != currentLayer || FocusRegistry.Layer(current.FocusRect.Transform) != top)
         {
-            if (top != currentLayer) Swallow(direction);
-            SetCurrent(DefaultOf(registry, top), top);
+            IFocusable? back = null;
+            if (top != currentLayer)
+            {
+                Swallow(direction);
+                back = TakeLeftBehind(top);
+            }
+            SetCurrent(back ?? DefaultOf(registry, top), top);
         }
 
         if (direction != Vector2.Zero && Step(direction))
@@ -62,8 +78,42 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
             var next = Nearest(registry, top, direction);
             if (next is not null) SetCurrent(next, top);
         }
+        if (arrived) return;
         if (input.GetButtonDown("Submit")) current?.PressByKey();
         else if (input.GetButtonDown("Cancel")) CancelOf(registry, top)?.PressByKey();
+    }
+
+    /// <summary>
+    /// The screen in front changes to <paramref name="top"/>: a screen coming over the current one keeps where the
+    /// focus was; one going away gives back the control the focus had on the screen now in front.
+    /// </summary>
+    IFocusable? TakeLeftBehind(int top)
+    {
+        if (top > currentLayer)
+        {
+            // Kept even when its screen hides for the one coming (the in-play menu makes way for its settings):
+            // it is given back only if it can take the focus again then.
+            if (current is not null && currentLayer != int.MinValue)
+            {
+                if (leftBehindCount == LeftBehindDepth)
+                {
+                    Array.Copy(leftBehind, 1, leftBehind, 0, LeftBehindDepth - 1);
+                    Array.Copy(leftBehindLayer, 1, leftBehindLayer, 0, LeftBehindDepth - 1);
+                    leftBehindCount--;
+                }
+                leftBehind[leftBehindCount] = current;
+                leftBehindLayer[leftBehindCount++] = currentLayer;
+            }
+            return null;
+        }
+        IFocusable? back = null;
+        while (leftBehindCount > 0 && leftBehindLayer[leftBehindCount - 1] >= top)
+        {
+            var c = leftBehind[--leftBehindCount];
+            leftBehind[leftBehindCount] = null;
+            if (back is null && leftBehindLayer[leftBehindCount] == top && c is not null && OnLayer(c, top)) back = c;
+        }
+        return back;
     }
 
     /// <summary>Puts the focus on a control (a screen may choose where it starts).</summary>

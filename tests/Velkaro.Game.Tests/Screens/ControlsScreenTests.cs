@@ -232,12 +232,10 @@ public class ControlsScreenTests
         Assert.True(dialog.IsShown, w.Story());
         Assert.Equal(Title.QuitMessage, dialog.Message);
         Assert.Equal(new[] { Title.QuitYes, Title.QuitNo }, dialog.Buttons);
-        // Escape again does not answer: a choice must be made.
+        // Escape again answers No, and the press that closed the question asks nothing again.
         Tap(w, Key.Escape);
-        Assert.True(dialog.IsShown);
-        dialog.OnButton(1);
         w.Frame(3);
-        Assert.False(dialog.IsShown);
+        Assert.False(dialog.IsShown, w.Story());
         Assert.False(w.Saw("quit"));
         Assert.Equal(Title.Phase.Ready, Title.Live!.State);
 

@@ -1,3 +1,4 @@
+using Velkaro.ActionGame;
 using Velkaro.Engine;
 using Velkaro.Engine.Input;
 using Velkaro.Game.Tests.ActionGame;
@@ -67,5 +68,21 @@ public class MessageWindowTests
         Assert.Equal("ふつうの行", m._Message.Text);
         Assert.Same(m.Faces[MessageManager.NormalFace], m._Portrait.Sprite);
         Assert.Equal(new MessageLine("[ここ", null, null), MessageLine.Parse("[ここ"));
+    }
+
+    [Fact]
+    public void The_in_play_menu_opened_under_a_guides_line_is_over_it()
+    {
+        // The second tutorial's last line asks for the menu and stays up while it is open.
+        using var w = new PlayWorld(title: true);
+        w.Settle();
+        MessageManager.Live!.Show(new[] { "メニューを開いてね" });
+        var menu = Config.Live!;
+        menu.Show();
+        w.Frame();
+        var button = menu.Window!.GetComponentsInChildren<MyButton>(true).First(b => b.GameObject.Name == "ButtonConfig");
+        var hit = Velkaro.Engine.UI.EventSystem.Current.Raycast(HomeScreenKit.Centre(button));
+        Assert.NotNull(hit.GameObject);
+        Assert.NotNull(hit.GameObject!.GetComponentInParent<Config>(true));
     }
 }

@@ -266,4 +266,28 @@ public class StageSelectTests
         Assert.Contains(w.Events, e => e.Kind == "ranking" && e.Detail.StartsWith("show", StringComparison.Ordinal));
         Assert.False(OverlayText.Live!.IsShown);
     }
+
+    [Fact]
+    public void A_menu_window_closed_by_Cancel_gives_the_focus_back_to_the_button_that_opened_it()
+    {
+        using var w = new PlayWorld(seed: HomeScreenKit.ClearTutorials, title: true);
+        w.Settle();
+        w.OpenSelect();
+        string Focused() => ((MyButton)KeyboardFocus.Live!.Current!).GameObject.Name;
+        w.Key(Key.Escape);
+        w.Seconds(0.5);
+        w.Key(Key.Right);
+        Assert.Equal("ChangeLog", Focused());
+        w.Key(Key.Enter);
+        w.Seconds(0.5);
+        Assert.NotEqual("ChangeLog", Focused());
+        w.Key(Key.Escape);
+        w.Seconds(0.5);
+        Assert.Equal("ChangeLog", Focused());
+        // And the menu, closed, hands it back to the stage select's entry it left.
+        w.Key(Key.Escape);
+        w.Seconds(0.5);
+        Assert.True(StageSelect.Live!.IsShown);
+        Assert.IsType<StageSelectItem>(KeyboardFocus.Live!.Current!.FocusRect.GameObject.GetComponent<StageSelectItem>());
+    }
 }

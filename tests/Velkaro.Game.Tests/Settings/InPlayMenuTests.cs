@@ -73,6 +73,47 @@ public class InPlayMenuTests
     }
 
     [Fact]
+    public void An_orc_that_reaches_her_as_the_menu_opens_defeats_her_only_once_it_closes()
+    {
+        using var w = new PlayWorld();
+        w.StartArena(Arena.Room().Start(5, 1).Walker(15, 1, move: EnemyMove.Chase));
+        var menu = w.Menu();
+        menu.Show();
+        var orc = w.Manager.CurrentStage!._Enemys[0];
+        orc.Transform.Position = w.Heroine.Transform.Position;
+        w.Seconds(1);
+        Assert.False(w.Heroine.IsDie, w.Story());
+        Assert.False(w.Saw("heroine", "defeated"));
+        menu.Hide();
+        w.Seconds(0.5);
+        Assert.True(w.Heroine.IsDie, w.Story());
+    }
+
+    [Fact]
+    public void A_settings_screen_closed_by_Cancel_gives_the_focus_back_to_its_menu_button()
+    {
+        using var w = new PlayWorld(stage: 1000);
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+        void Press(Key key)
+        {
+            w.Input.Post(InputEvent.KeyDown(key));
+            w.Frame(3);
+            w.Input.Post(InputEvent.KeyUp(key));
+            w.Frame(3);
+        }
+        string Focused() => KeyboardFocus.Live!.Current!.FocusRect.GameObject.Name;
+        Press(Key.Escape);
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Equal("ViewConfig", Focused());
+        Press(Key.Enter);
+        Assert.True(ViewConfig.Live!.Window!.ActiveSelf, w.Story());
+        Press(Key.Escape);
+        Assert.False(ViewConfig.Live!.Window!.ActiveSelf, w.Story());
+        Assert.Equal("ViewConfig", Focused());
+    }
+
+    [Fact]
     public void Escape_opens_the_menu_and_the_next_escape_closes_it_for_good()
     {
         using var w = new PlayWorld();

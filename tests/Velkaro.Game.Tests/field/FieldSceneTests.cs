@@ -140,6 +140,21 @@ public class FieldSceneTests
     }
 
     [Fact]
+    public void Cancel_declines_the_signs_advert_offer()
+    {
+        using var w = Field(adverts: true);
+        w.Frame(60);
+        FaceTheSign(w);
+        w.Key(Key.V);
+        var dialog = Dialog.Live!;
+        Assert.True(dialog.IsOpen);
+        w.Key(Key.Escape);
+        w.Frame(2);
+        Assert.False(dialog.IsOpen, w.Story());
+        Assert.DoesNotContain(w.Events, e => e.Kind == "ad" && e.Detail.StartsWith("rewarded"));
+    }
+
+    [Fact]
     public void A_watched_house_advert_unlocks_the_signs_hint_for_good()
     {
         using var w = Field(adverts: true);
@@ -158,6 +173,9 @@ public class FieldSceneTests
         Assert.True(sign.IsSaveHint);
         Assert.False(dialog.IsOpen);
         Assert.Equal(Texts.Resolve(sign.HintText), FieldMessage.Live!.Text);
+        // Read on the dark message window: the ink is light.
+        var ink = FieldMessage.Live!.Line!.Color;
+        Assert.True(0.2126f * ink.R + 0.7152f * ink.G + 0.0722f * ink.B > 0.7f, $"ink {ink}");
 
         // Unlocked in the configuration file: read afresh, the next request shows the hint without the dialog.
         ConfigData.ForgetInstance();
