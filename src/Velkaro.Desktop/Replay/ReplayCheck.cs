@@ -30,18 +30,10 @@ public static class ReplayCheck
     /// </summary>
     public static ReplayOutcome Run(PlayRecording recording, BuildSettings build, HostSettings host, double? claimedTime = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
-        var previousSettings = BuildSettings.Current;
-        var previousWorld = World.Current;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        try
+        using (var scope = new ReplayWorld(build, host))
         {
-            var settings = Copy(build, folder);
-            BuildSettings.Current = settings;
-            OnlineStore.Current = new ReplayStore();
-            var world = new World();
-            HostStartup.ConnectWorld(world, host);
-            FreshPlayState.Reset();
+            var (settings, world) = (scope.Settings, scope.World);
             string? refusal = ReplayBuild.Refusal(recording) ?? Bounds(recording);
             if (refusal is not null) return new ReplayOutcome(refusal, -1, 0, 0, 0);
             if (claimedTime is double claimed && claimed != recording.ClearTime)
@@ -63,7 +55,31 @@ public static class ReplayCheck
             var used = Process.GetCurrentProcess().TotalProcessorTime - cpu;
             return new ReplayOutcome(mismatch, time, recording.Frames, recording.Steps, used.TotalSeconds);
         }
-        finally
+    }
+
+    /// <summary>
+    /// A game world of a replay's own: a throw-away data folder, an empty store, fresh play state; when it ends the
+    /// settings and world of before are back and the folder is gone.
+    /// </summary>
+    sealed class ReplayWorld : IDisposable
+    {
+        readonly string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
+        readonly BuildSettings previousSettings = BuildSettings.Current;
+        readonly World? previousWorld = World.Current;
+        public readonly BuildSettings Settings;
+        public readonly World World;
+
+        public ReplayWorld(BuildSettings build, HostSettings host)
+        {
+            Settings = Copy(build, folder);
+            BuildSettings.Current = Settings;
+            OnlineStore.Current = new ReplayStore();
+            World = new World();
+            HostStartup.ConnectWorld(World, host);
+            FreshPlayState.Reset();
+        }
+
+        public void Dispose()
         {
             PlayRecorder.Reset();
             FreshPlayState.Reset();
@@ -81,19 +97,12 @@ public static class ReplayCheck
     /// </summary>
     public static void WarmUp(BuildSettings build, HostSettings host, int stage = 1000, int frames = 300)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "velkaro-replay", Guid.NewGuid().ToString("N"));
-        var previousSettings = BuildSettings.Current;
-        var previousWorld = World.Current;
         PlayRecording? played = null;
         try
         {
-            var settings = Copy(build, folder);
-            BuildSettings.Current = settings;
-            OnlineStore.Current = new ReplayStore();
-            var world = new World();
-            HostStartup.ConnectWorld(world, host);
-            FreshPlayState.Reset();
-            GameBoot.Start(world, settings, new BootOptions { Stage = stage });
+            using var scope = new ReplayWorld(build, host);
+            var world = scope.World;
+            GameBoot.Start(world, scope.Settings, new BootOptions { Stage = stage });
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
             if (PlayRecorder.IsRecording || PlayRecorder.Live.FrameCount > 0) played = PlayRecorder.Live.Copy();
         }
@@ -101,15 +110,6 @@ public static class ReplayCheck
         {
             // Only slower: the first record checked pays the start-up instead.
             Log.Warning($"the replay warm-up could not run ({e.Message})");
-        }
-        finally
-        {
-            PlayRecorder.Reset();
-            FreshPlayState.Reset();
-            OnlineStore.Reset();
-            BuildSettings.Current = previousSettings;
-            World.Current = previousWorld;
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         // It never cleared: the replay plays its frames out and says so, which is all a warm-up needs.
         if (played is not null) Run(played, build, host);

@@ -67,19 +67,7 @@ public static class FieldUi
             bool top = offset.Y > 600;
             var corner = new Vector2(1, top ? 1 : 0);
             var rect = UiParts.Rect(touchName, padRoot.Transform, corner, corner, top ? new Vector2(offset.X, offset.Y - 720) : offset, new Vector2(100, 100));
-            var image = rect.GameObject.AddComponent<Image>();
-            var up = Picture("ui/pad_" + picture + "_up");
-            var down = Picture("ui/pad_" + picture + "_down") ?? up;
-            image.Sprite = up;
-            var button = rect.GameObject.AddComponent<MyTouchButton>();
-            button.upImage = up;
-            button.downImage = down;
-            button.upColor = new Color(1f, 1f, 1f, TouchPad.Opacity);
-            button.downColor = Color.White;
-            button.SetColor(button.upColor);
-            button.TouchName = touchName;
-            button.KeyAxesName = input;
-            controls.Add(button);
+            controls.Add(TouchPad.Button(rect, touchName, input, picture));
         }
 
         gamePad = padRoot.GameObject.AddComponent<GamePad>();
@@ -112,7 +100,4 @@ public static class FieldUi
         rect.GameObject.AddComponent<MyTouchObject>().TouchName = touchName;
         return rect;
     }
-
-    static Sprite? Picture(string path) =>
-        Resources.Load<Texture>(path) is { } texture ? Sprite.Whole(texture, new Vector2(0.5f, 0.5f), 1f) : null;
 }

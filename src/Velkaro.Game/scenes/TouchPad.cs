@@ -60,19 +60,7 @@ public static class TouchPad
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
             rect.AnchoredPosition = offset;
-            var image = rect.GameObject.AddComponent<Image>();
-            var up = Picture("ui/pad_" + picture + "_up");
-            var down = Picture("ui/pad_" + picture + "_down") ?? up;
-            image.Sprite = up;
-            var button = rect.GameObject.AddComponent<MyTouchButton>();
-            button.upImage = up;
-            button.downImage = down;
-            button.upColor = new Color(1f, 1f, 1f, Opacity);
-            button.downColor = Color.White;
-            button.SetColor(button.upColor);
-            button.TouchName = touchName;
-            button.KeyAxesName = keyName;
-            controls.Add(button);
+            controls.Add(Button(rect, touchName, keyName, picture));
         }
 
         var pad = root.GameObject.AddComponent<GamePad>();
@@ -89,6 +77,24 @@ public static class TouchPad
         pad.Retry = Find(controls, TouchName.Retry);
         pad.Home = Find(controls, TouchName.Home);
         return pad;
+    }
+
+    /// <summary>Makes <paramref name="rect"/> a pad button drawn with ui/pad_{picture}_up and _down, see-through until pressed.</summary>
+    public static MyTouchButton Button(RectTransform rect, string touchName, string keyName, string picture)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        var up = Picture("ui/pad_" + picture + "_up");
+        var down = Picture("ui/pad_" + picture + "_down") ?? up;
+        image.Sprite = up;
+        var button = rect.GameObject.AddComponent<MyTouchButton>();
+        button.upImage = up;
+        button.downImage = down;
+        button.upColor = new Color(1f, 1f, 1f, Opacity);
+        button.downColor = Color.White;
+        button.SetColor(button.upColor);
+        button.TouchName = touchName;
+        button.KeyAxesName = keyName;
+        return button;
     }
 
     static Sprite? Picture(string path) =>
