@@ -28,6 +28,7 @@ public class ReplayTests
     {
         using var w = new PlayWorld(stage, ScriptFor(stage));
         Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 120), w.Story());
+        SaveData.FinishWrites();
         SaveData.ForgetInstance();
         double saved = stage.GetClearTime();
         string path = ReplayBook.PathOf(stage);
@@ -83,6 +84,7 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
         }
         Assert.Equal(ReplayStart.AfterFade, recording.Start);
@@ -142,6 +144,7 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
             menuTime = w.Manager.MenuTime;
             SaveData.ForgetInstance();
@@ -177,6 +180,7 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
             withoutBreak = w.Manager.EndTime - w.Manager.StartTime;
         }
@@ -202,6 +206,7 @@ public class ReplayTests
             w.Frame(30);
             menu.Hide();
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
         }
         int close = Array.FindIndex(recording.MarkWhat, 0, recording.Marks, m => ReplayMarks.Deed(m) == ReplayMarks.MenuClose);
@@ -270,6 +275,7 @@ public class ReplayTests
             ReplayBook.KeepBest(1000, better.ClearTime);
         }
         finally { ReplayBook.Writer = previous; }
+        SaveData.FinishWrites();
 
         Assert.Equal(firstFile, File.ReadAllBytes(path));
         Assert.Equal(first.ClearTime, ReplayBook.Best(1000)!.ClearTime);
