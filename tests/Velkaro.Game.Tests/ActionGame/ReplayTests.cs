@@ -94,6 +94,28 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_next_play_records_elsewhere_than_the_clear_handed_over()
+    {
+        using var w = new PlayWorld(1000);
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+        w.Press("Right");
+        w.Press("Fire1");
+        Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+        var kept = PlayRecorder.LastClear!;
+        var keptBytes = kept.ToBytes();
+        int plays = w.Events.Count(e => e.Kind == "state" && e.Detail == "Play");
+        w.Manager.RetryStage();
+        Assert.True(w.RunUntil(() => w.Events.Count(e => e.Kind == "state" && e.Detail == "Play") > plays, 600), w.Story());
+        w.Press("Left");
+        w.Seconds(1);
+
+        Assert.Same(kept, PlayRecorder.LastClear);
+        Assert.NotSame(kept, PlayRecorder.Live);
+        Assert.True(PlayRecorder.Live.FrameCount > 0);
+        Assert.Equal(keptBytes, kept.ToBytes());
+    }
+
+    [Fact]
     public void A_recording_with_one_step_changed_does_not_replay_to_its_time()
     {
         var (recording, _, _) = Record(1001);
