@@ -62,17 +62,71 @@ public sealed class TextDrawer
 
     public Vector2 Measure(string text, float size) => Font(size)?.MeasureString(text) ?? Vector2.Zero;
 
+    /// <summary>
+    /// What counters and clocks show (the play's time, counts, scores). The first time a size is drawn, every
+    /// character and every pair of them is drawn unseen, so the atlas holds their glyphs and the font its spacing
+    /// of each pair from then on: a clock that reaches a new digit, or a new pair of digits, mid-play makes none.
+    /// </summary>
+    const string Numerals = "0123456789.:-/%+x× ()";
+    static readonly string NumeralPairs = PairsOf(Numerals);
+    readonly HashSet<int> filled = new();
+    static readonly Vector2 Unseen = new(-4096f, -4096f);
+
+    static string PairsOf(string characters)
+    {
+        var pairs = new System.Text.StringBuilder(characters.Length * characters.Length * 2);
+        foreach (char a in characters)
+            foreach (char b in characters) pairs.Append(a).Append(b);
+        return pairs.ToString();
+    }
+
     public void Draw(SpriteBatch batch, System.Text.StringBuilder text, float size, Vector2 position, Microsoft.Xna.Framework.Color color)
     {
         var font = Font(size);
         if (font is null || text.Length == 0) return;
+        FillNumerals(batch, font, size);
         batch.DrawString(font, text, position, color);
+    }
+
+    /// <summary>Up to this scale a text is drawn from the glyphs of its own size (see the Draw with a scale).</summary>
+    public const float OwnGlyphsUpTo = 1.25f;
+
+    /// <summary>
+    /// A text of <paramref name="size"/> scaled by <paramref name="scale"/>. Shrunk or a little enlarged (a window
+    /// growing in and overshooting, a caption popping), it is drawn from the glyphs of its own size scaled, not
+    /// from glyphs made afresh at every size it passes through on the way; much larger, from glyphs of that size.
+    /// </summary>
+    public void Draw(SpriteBatch batch, System.Text.StringBuilder text, float size, float scale, Vector2 position, Microsoft.Xna.Framework.Color color)
+    {
+        if (scale == 1f || !(scale <= OwnGlyphsUpTo) || !(scale > 0f)) { Draw(batch, text, size * scale, position, color); return; }
+        var font = Font(size);
+        if (font is null || text.Length == 0) return;
+        FillNumerals(batch, font, size);
+        float shrink = size * scale / Math.Max(4, (int)MathF.Round(size));
+        batch.DrawString(font, text, position, color, scale: new Vector2(shrink, shrink));
+    }
+
+    /// <summary>Draws the text where nothing shows, so its glyphs (and the numerals at its size) are in the atlas before it appears.</summary>
+    public void Prepare(SpriteBatch batch, string text, float size)
+    {
+        var font = Font(size);
+        if (font is null || text.Length == 0) return;
+        FillNumerals(batch, font, size);
+        batch.DrawString(font, text, Unseen, Microsoft.Xna.Framework.Color.Transparent);
+    }
+
+    void FillNumerals(SpriteBatch batch, SpriteFontBase font, float size)
+    {
+        int px = Math.Max(4, (int)MathF.Round(size));
+        if (!filled.Add(px)) return;
+        batch.DrawString(font, NumeralPairs, Unseen, Microsoft.Xna.Framework.Color.Transparent);
     }
 
     public void Draw(SpriteBatch batch, string text, float size, Vector2 position, Microsoft.Xna.Framework.Color color)
     {
         var font = Font(size);
         if (font is null || text.Length == 0) return;
+        FillNumerals(batch, font, size);
         batch.DrawString(font, text, position, color);
     }
 }

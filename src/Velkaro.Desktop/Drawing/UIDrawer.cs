@@ -56,6 +56,7 @@ public sealed class UIDrawer
 
     public void Draw(World world, SpriteBatch batch, int width, int height)
     {
+        if (preparedStages != Velkaro.ActionGame.GameManager.StagesBuilt) PrepareStageTexts(world, batch);
         var order = CanvasSystem.Of(world).DrawOrder;
         effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         effect.View = Microsoft.Xna.Framework.Matrix.Identity;
@@ -199,7 +200,7 @@ public sealed class UIDrawer
         var strings = StringsOf(label, lines.Length);
         var m = label.Transform.LocalToWorld;
         float scale = new Vector2(m.M11, m.M12).Length();
-        float size = label.UsedFontSize * scale;
+        float size = label.UsedFontSize;
         var tint = new XnaColor(color.R, color.G, color.B, color.A);
         batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None,
             clip is null ? scissorOff : scissorOn);
@@ -208,7 +209,32 @@ public sealed class UIDrawer
         {
             if (strings[i].Length == 0) continue;
             var view = Vector2.Transform(lines[i].Position, m);
-            text.Draw(batch, strings[i], size, new XnaVector2(view.X, height - view.Y), tint);
+            text.Draw(batch, strings[i], size, scale, new XnaVector2(view.X, height - view.Y), tint);
+        }
+        batch.End();
+    }
+
+    int preparedStages;
+
+    /// <summary>
+    /// A stage has just been built: every label there is, shown or not yet (the play's clock, its start call, the
+    /// result window), is drawn unseen at its present size, so their glyphs are made in this set-up frame and not
+    /// when they first appear in play.
+    /// </summary>
+    void PrepareStageTexts(World world, SpriteBatch batch)
+    {
+        preparedStages = Velkaro.ActionGame.GameManager.StagesBuilt;
+        var labels = world.Scenes.FindObjectsOfType<Label>(includeInactive: true);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, scissorOff);
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            string content = label.Text;
+            if (string.IsNullOrEmpty(content)) continue;
+            var m = label.Transform.LocalToWorld;
+            float scale = new Vector2(m.M11, m.M12).Length();
+            // As it is drawn: shrunk labels from the glyphs of their own size (see TextDrawer.Draw).
+            text.Prepare(batch, content, label.UsedFontSize * (scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale));
         }
         batch.End();
     }

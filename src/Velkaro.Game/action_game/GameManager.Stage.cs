@@ -105,8 +105,12 @@ public sealed partial class GameManager
         }
         else heroine?.InitStageStart();
         start?.SetActive(false);
+        StagesBuilt++;
         PlayRecorder.BeginStage(StageID);
     }
+
+    /// <summary>Stages built so far in this process: a host that makes things ready for each play watches it.</summary>
+    public static int StagesBuilt { get; private set; }
 
     const int ContactsPerBomb = 5, ContactSlack = 64;
 

@@ -137,6 +137,12 @@ public sealed class SaveData : ISerializationHooks
     {
         while (SaveWriteQueue.TryCollect(out var job))
         {
+            if (job.Data is SaveWriteQueue.IQueuedWrite own)
+            {
+                own.Done(job.Problem);
+                SaveWriteQueue.Return(job);
+                continue;
+            }
             if (job.Problem is null) WriteProblem = null;
             else ReportFailure(Path.GetFileName(job.Target.Path), job.Problem);
             if (job.Data is SaveData copy) SpareCopies.Push(copy);

@@ -9,6 +9,18 @@ namespace Velkaro;
 /// </summary>
 internal static class SaveWriteQueue
 {
+    /// <summary>
+    /// A write that is not a save (a stage's best run): it makes its own bytes on the save thread and is told
+    /// its outcome back on the frame thread.
+    /// </summary>
+    public interface IQueuedWrite
+    {
+        /// <summary>On the save thread: makes the bytes and puts them in place (throws when that fails).</summary>
+        void Write();
+        /// <summary>On the frame thread, once collected: null when written, else why not.</summary>
+        void Done(string? problem);
+    }
+
     /// <summary>One write: its target and data, and once done, why it failed (null: written).</summary>
     public sealed class Job
     {
@@ -42,6 +54,9 @@ internal static class SaveWriteQueue
             Monitor.PulseAll(Gate);
         }
     }
+
+    /// <summary>A write of its own (it holds its target), after every write asked for before it.</summary>
+    public static void Enqueue(IQueuedWrite write) => Enqueue(default(SaveTarget), write);
 
     /// <summary>Starts the save thread unless it runs (it waits for writes until the game ends).</summary>
     public static void StartWorker()
@@ -109,7 +124,8 @@ internal static class SaveWriteQueue
             }
             try
             {
-                Save.WriteTo(job.Target, job.Data!);
+                if (job.Data is IQueuedWrite own) own.Write();
+                else Save.WriteTo(job.Target, job.Data!);
             }
             catch (Exception e)
             {

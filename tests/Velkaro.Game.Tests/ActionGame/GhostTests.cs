@@ -25,6 +25,7 @@ public class GhostTests
     {
         using var w = new PlayWorld(stage, ScriptFor(stage));
         Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 120), w.Story());
+        ReplayBook.WaitForWrites();
         return File.ReadAllBytes(ReplayBook.PathOf(stage));
     }
 

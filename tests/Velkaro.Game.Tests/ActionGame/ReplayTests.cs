@@ -28,6 +28,7 @@ public class ReplayTests
     {
         using var w = new PlayWorld(stage, ScriptFor(stage));
         Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 120), w.Story());
+        SaveData.FinishWrites();
         SaveData.ForgetInstance();
         double saved = stage.GetClearTime();
         string path = ReplayBook.PathOf(stage);
@@ -83,12 +84,35 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
         }
         Assert.Equal(ReplayStart.AfterFade, recording.Start);
         var why = Replay(recording, out var replayed);
         Assert.True(why is null, why);
         Assert.Equal(recording.ClearTime, replayed!.ClearTime);
+    }
+
+    [Fact]
+    public void The_next_play_records_elsewhere_than_the_clear_handed_over()
+    {
+        using var w = new PlayWorld(1000);
+        Assert.True(w.RunUntil(() => w.Manager.PlayState == GameManager.State.Play, 600));
+        w.Press("Right");
+        w.Press("Fire1");
+        Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+        var kept = PlayRecorder.LastClear!;
+        var keptBytes = kept.ToBytes();
+        int plays = w.Events.Count(e => e.Kind == "state" && e.Detail == "Play");
+        w.Manager.RetryStage();
+        Assert.True(w.RunUntil(() => w.Events.Count(e => e.Kind == "state" && e.Detail == "Play") > plays, 600), w.Story());
+        w.Press("Left");
+        w.Seconds(1);
+
+        Assert.Same(kept, PlayRecorder.LastClear);
+        Assert.NotSame(kept, PlayRecorder.Live);
+        Assert.True(PlayRecorder.Live.FrameCount > 0);
+        Assert.Equal(keptBytes, kept.ToBytes());
     }
 
     [Fact]
@@ -142,6 +166,7 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
             menuTime = w.Manager.MenuTime;
             SaveData.ForgetInstance();
@@ -177,6 +202,7 @@ public class ReplayTests
             w.Press("Right");
             w.Press("Fire1");
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
             withoutBreak = w.Manager.EndTime - w.Manager.StartTime;
         }
@@ -202,6 +228,7 @@ public class ReplayTests
             w.Frame(30);
             menu.Hide();
             Assert.True(w.RunUntil(() => w.Saw("result"), 60 * 30), w.Story());
+            ReplayBook.WaitForWrites();
             recording = PlayRecording.Load(ReplayBook.PathOf(1000));
         }
         int close = Array.FindIndex(recording.MarkWhat, 0, recording.Marks, m => ReplayMarks.Deed(m) == ReplayMarks.MenuClose);
@@ -270,6 +297,7 @@ public class ReplayTests
             ReplayBook.KeepBest(1000, better.ClearTime);
         }
         finally { ReplayBook.Writer = previous; }
+        SaveData.FinishWrites();
 
         Assert.Equal(firstFile, File.ReadAllBytes(path));
         Assert.Equal(first.ClearTime, ReplayBook.Best(1000)!.ClearTime);

@@ -9,10 +9,22 @@ namespace Velkaro.ActionGame;
 /// arrays are kept from play to play, so recording allocates nothing while a play runs.
 /// When a <see cref="ReplayPlayback"/> is set, the heroine's controls come from it instead, and the recorder
 /// records the replayed play too, which is how a replay is checked against its recording.
+/// A clear hands the recording itself over as <see cref="LastClear"/> (no copy); the next stage records into the
+/// one handed over before it, once that is no longer being written.
 /// </summary>
 public static class PlayRecorder
 {
-    static readonly PlayRecording live = new();
+    static PlayRecording live = new();
+    /// <summary>The clear handed over before <see cref="LastClear"/>: the next play's recording, unless still being written.</summary>
+    static PlayRecording? spare;
+
+    /// <summary>
+    /// The longest play the recording's arrays are made ready for at set-up, in seconds, at the most frames a
+    /// second the window draws: every step and every frame a run of its own, the worst case. Longer plays still
+    /// record (the arrays grow then).
+    /// </summary>
+    const int ReservedSeconds = 180;
+    const int ReservedFramesPerSecond = 120;
     static bool recording;
     static long startFrame;
     static World? systemWorld;
@@ -55,7 +67,9 @@ public static class PlayRecorder
         Playback?.StartStage(clock, heroine, familiar);
 
         Stop();
+        if (ReferenceEquals(live, LastClear)) live = TakeSpare();
         live.ClearRuns();
+        live.Reserve(ReservedSeconds * ReservedFramesPerSecond, ReservedSeconds * (int)MathF.Round(1f / World.FixedStep));
         live.StageID = stageID;
         live.StageHash = ReplayBuild.StageHash(stageID) ?? new byte[32];
         live.Version = ReplayBuild.Version;
@@ -174,7 +188,8 @@ public static class PlayRecorder
             var gm = GameManager.Live;
             live.ClearTime = gm is null ? 0 : gm.EndTime - gm.StartTime;
             Stop();
-            LastClear = live.Copy();
+            if (LastClear is not null) spare = LastClear;
+            LastClear = live;
             Playback?.Finished(LastClear);
         }
         else if (e.Kind == "defeat" || (e.Kind == "state" && e.Detail == "Wait"))
@@ -183,6 +198,14 @@ public static class PlayRecorder
             Stop();
             Playback?.Finished(null);
         }
+    }
+
+    /// <summary>The recording to record the next play into: the clear before the last, unless its write still runs.</summary>
+    static PlayRecording TakeSpare()
+    {
+        var s = spare;
+        spare = null;
+        return s is not null && !s.BeingKept ? s : new PlayRecording();
     }
 
     /// <summary>
@@ -201,7 +224,10 @@ public static class PlayRecorder
     public static void Reset()
     {
         Stop();
+        // What was handed over may still be held (a replay's outcome, a write): the next play records elsewhere.
+        if (ReferenceEquals(live, LastClear)) live = new PlayRecording();
         LastClear = null;
+        spare = null;
         Playback = null;
         LaunchingAtBoot = false;
         systemWorld = null;

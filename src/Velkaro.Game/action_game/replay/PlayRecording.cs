@@ -95,6 +95,38 @@ public sealed class PlayRecording
         get { long n = 0; for (int i = 0; i < StepRuns; i++) n += StepRunLength[i]; return n; }
     }
 
+    /// <summary>Set while the save thread writes this recording as a stage's best run (frame thread only).</summary>
+    internal bool BeingKept;
+
+    /// <summary>
+    /// Makes room for this many frame runs and step runs (the stage's set-up does it, so a play that stays within
+    /// them never grows an array while it runs). Call it with no runs held: what the arrays held is dropped.
+    /// </summary>
+    public void Reserve(int frameRuns, int stepRuns)
+    {
+        if (FrameRunTime.Length < frameRuns)
+        {
+            FrameRunTime = new float[frameRuns];
+            FrameRunLength = new int[frameRuns];
+        }
+        if (StepRunMask.Length < stepRuns)
+        {
+            StepRunMask = new ulong[stepRuns];
+            StepRunLength = new int[stepRuns];
+        }
+        if (PoseRunAx.Length < stepRuns)
+        {
+            PoseRunAx = new int[stepRuns];
+            PoseRunAy = new int[stepRuns];
+            PoseRunLength = new int[stepRuns];
+        }
+        if (LookRunValue.Length < stepRuns)
+        {
+            LookRunValue = new int[stepRuns];
+            LookRunLength = new int[stepRuns];
+        }
+    }
+
     /// <summary>Forgets the runs (keeps the arrays, so recording the next play allocates nothing).</summary>
     public void ClearRuns()
     {
