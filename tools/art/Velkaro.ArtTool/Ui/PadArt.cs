@@ -8,7 +8,8 @@ namespace Velkaro.ArtTool.Ui;
 /// </summary>
 public static class PadArt
 {
-    internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol);
+    /// <param name="Label">The letters the guide's lines call this button by, drawn at the cap's lower right; empty for none.</param>
+    internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol, string Label = "");
 
     private static readonly Button[] Buttons =
     {
@@ -57,7 +58,7 @@ public static class PadArt
             ...WWWW...
             ...WWWW...
             ...WWWW...
-            """),
+            """, "J"),
         new("attack", Pal.Red, Pal.Vermilion, Pal.Wine, """
             ..WWWWWW..
             .WWIWIWIW.
@@ -68,7 +69,7 @@ public static class PadArt
             .WWWWWWWW.
             ..WWWWWW..
             ..IIIIII..
-            """),
+            """, "A"),
         new("bomb", Pal.Blue, Pal.Sky, Pal.Navy, """
             .......Yo.
             ......N.Y.
@@ -80,7 +81,7 @@ public static class PadArt
             .bbbbbbbbb
             ..bbbbbbb.
             ...bbbbb..
-            """),
+            """, "B"),
         new("special", Pal.Violet, Pal.Pink, Pal.Plum, """
             ....Y.....
             ....YY....
@@ -92,7 +93,7 @@ public static class PadArt
             Y..YYYY..Y
             ....YY....
             ....Y.....
-            """),
+            """, "SP"),
         new("menu", Pal.Slate, Pal.Grey, Pal.Ink, """
             WWWWWWWWWW
             WWWWWWWWWW
@@ -162,6 +163,12 @@ public static class PadArt
         ring.Outline(Pal.Ink, diagonals: true);
         if (pressed) ring.MapColours(p => p == Pal.White ? Pal.Silver : p);
         c.Blit(ring, 16 - ring.Width / 2, 15 - ring.Height / 2 + sink);
+        if (b.Label.Length > 0)
+        {
+            // Ringed in ink so it reads over the cap's rim and whatever the stage shows behind it.
+            int x = 29 - PixelFont.Measure(b.Label);
+            PixelFont.DrawOutlined(c, x, 25 + sink / 2 - PixelFont.GlyphHeight + 1, b.Label, pressed ? Pal.Silver : Pal.White, Pal.Ink);
+        }
         return c;
     }
 }
