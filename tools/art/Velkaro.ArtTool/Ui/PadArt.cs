@@ -8,7 +8,7 @@ namespace Velkaro.ArtTool.Ui;
 /// </summary>
 public static class PadArt
 {
-    /// <param name="Label">The letters the guide's lines call this button by, drawn at the cap's lower right; empty for none.</param>
+    /// <param name="Label">The letters the guide's lines call this button by, drawn under the symbol; empty for none.</param>
     internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol, string Label = "");
 
     private static readonly Button[] Buttons =
@@ -162,12 +162,14 @@ public static class PadArt
         ring.Blit(sym, 1, 1);
         ring.Outline(Pal.Ink, diagonals: true);
         if (pressed) ring.MapColours(p => p == Pal.White ? Pal.Silver : p);
-        c.Blit(ring, 16 - ring.Width / 2, 15 - ring.Height / 2 + sink);
-        if (b.Label.Length > 0)
+        // A labelled cap lifts its symbol to make room for the letters under it.
+        bool labelled = b.Label.Length > 0;
+        c.Blit(ring, 16 - ring.Width / 2, (labelled ? 12 : 15) - ring.Height / 2 + sink);
+        if (labelled)
         {
-            // Ringed in ink so it reads over the cap's rim and whatever the stage shows behind it.
-            int x = 29 - PixelFont.Measure(b.Label);
-            PixelFont.DrawOutlined(c, x, 25 + sink / 2 - PixelFont.GlyphHeight + 1, b.Label, pressed ? Pal.Silver : Pal.White, Pal.Ink);
+            // Ringed in ink so the letters read on the cap's colour and whatever the stage shows through it.
+            int x = 16 - (PixelFont.Measure(b.Label) + 1) / 2;
+            PixelFont.DrawOutlined(c, x, 20 + sink, b.Label, pressed ? Pal.Silver : Pal.White, Pal.Ink);
         }
         return c;
     }
