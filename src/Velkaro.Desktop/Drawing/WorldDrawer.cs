@@ -186,6 +186,12 @@ public sealed class WorldDrawer
     {
         var view = camera.View;
         float pxPerUnit = camera.PixelSize.Y / (2f * camera.OrthographicSize);
+        float left = view.XMin, top = view.YMax;
+        if (camera.SnapToPixels && pxPerUnit > 0f)
+        {
+            left = MathF.Round(left * pxPerUnit) / pxPerUnit;
+            top = MathF.Round(top * pxPerUnit) / pxPerUnit;
+        }
         batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         for (int i = 0; i < items.Count; i++)
         {
@@ -194,7 +200,7 @@ public sealed class WorldDrawer
             var tex = textures.Get(s.Texture);
             var src = new Rectangle(s.Rect.X, s.Rect.Y, s.Rect.Width, s.Rect.Height);
             // Screen y grows downwards, world y upwards.
-            var pos = new Vector2((it.Position.X - view.XMin) * pxPerUnit, (view.YMax - it.Position.Y) * pxPerUnit);
+            var pos = new Vector2((it.Position.X - left) * pxPerUnit, (top - it.Position.Y) * pxPerUnit);
             bool flipX = it.FlipX ^ (it.Scale.X < 0), flipY = it.FlipY ^ (it.Scale.Y < 0);
             var origin = new Vector2(s.Pivot.X * s.Rect.Width, (1f - s.Pivot.Y) * s.Rect.Height);
             if (flipX) origin.X = s.Rect.Width - origin.X;

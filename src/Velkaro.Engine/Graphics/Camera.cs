@@ -23,6 +23,11 @@ public sealed class Camera : Component
     public bool ClearBackground { get; set; } = true;
     /// <summary>A render target the camera draws into (the host's object), or null for the screen.</summary>
     public object? TargetTexture { get; set; }
+    /// <summary>
+    /// Draws the view from the nearest whole target pixel to the camera's position (the position itself stays as it is).
+    /// Tile maps want it: between pixels, the edge of one tile samples past its picture and a thin dark seam shows.
+    /// </summary>
+    public bool SnapToPixels { get; set; }
     /// <summary>Pixel size of what the camera draws into; the host keeps it up to date.</summary>
     public Vector2 PixelSize { get; set; } = new(1280, 720);
 

@@ -13,11 +13,13 @@ public static class FieldInputs
     /// <summary>Record name, mirrored input, picture, anchor offset from the bottom right (reference units).</summary>
     public static readonly (string TouchName, string Input, string Picture, System.Numerics.Vector2 Offset)[] Buttons =
     {
-        (FieldPlayer.SearchName, Search, "search", new(-90, 130)),
-        (FieldPlayer.SwordName, Sword, "sword", new(-210, 80)),
-        (FieldPlayer.ItemName, Item, "item", new(-210, 200)),
-        (FieldPlayer.HintName, Hint, "hint", new(-90, 250)),
-        (FieldPlayer.RunName, Run, "run", new(-330, 80)),
+        // Two staggered columns up the right edge, over the first room's open grass: lower down they covered its
+        // chest and rocks, further left its crystal.
+        (FieldPlayer.SearchName, Search, "search", new(-90, 240)),
+        (FieldPlayer.SwordName, Sword, "sword", new(-200, 190)),
+        (FieldPlayer.ItemName, Item, "item", new(-200, 310)),
+        (FieldPlayer.HintName, Hint, "hint", new(-90, 360)),
+        (FieldPlayer.RunName, Run, "run", new(-200, 430)),
         (FieldPlayer.MenuName, Menu, "menu", new(-70, 650)),
     };
 

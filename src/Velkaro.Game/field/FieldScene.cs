@@ -47,6 +47,8 @@ public static class FieldScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = ViewHeight / 2f;
         camera.BackgroundColor = new Color(0.08f, 0.07f, 0.1f, 1f);
+        // The field is all tiles: drawn between pixels, their edges show seams.
+        camera.SnapToPixels = true;
         cameraObject.AddComponent<FieldCamera>();
 
         var darkness = new GameObject("Darkness");

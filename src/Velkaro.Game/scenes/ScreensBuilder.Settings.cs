@@ -34,22 +34,23 @@ public static partial class ScreensBuilder
         var config = root.GameObject.AddComponent<Config>();
         var window = UiParts.Fill("Window", root.Transform);
         UiParts.Backdrop(window.Transform, 0.5f);
-        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 630));
+        // Short enough that the HUD's clock above it stays readable while the menu is open.
+        var panel = UiParts.Panel("Main", window.Transform, Vector2.Zero, new Vector2(520, 560));
         var t = panel.Transform;
-        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 255), new Vector2(440, 60));
-        var size = new Vector2(400, 60);
-        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 185), size, config.OnClose).IsDefaultFocus = true;
-        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 113), size, config.OnButtonConfig);
-        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, 41), size, config.OnGameViewConfig);
-        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -31), size, config.OnSoundConfig);
-        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, -103), size, () => ControlsScreen.Instance?.Show());
-        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(0, -175), size, PlayerLanguage.Next);
+        UiParts.Text("Caption", t, InPlayMenuCaption, 40, new Vector2(0, 225), new Vector2(440, 56));
+        var size = new Vector2(400, 56);
+        UiParts.PushButton("Resume", t, ResumeCaption, new Vector2(0, 165), size, config.OnClose).IsDefaultFocus = true;
+        UiParts.PushButton("ButtonConfig", t, ButtonConfigCaption, new Vector2(0, 101), size, config.OnButtonConfig);
+        UiParts.PushButton("ViewConfig", t, ViewConfigCaption, new Vector2(0, 37), size, config.OnGameViewConfig);
+        UiParts.PushButton("SoundConfig", t, SoundConfigCaption, new Vector2(0, -27), size, config.OnSoundConfig);
+        UiParts.PushButton("Controls", t, ControlsCaption, new Vector2(0, -91), size, () => ControlsScreen.Instance?.Show());
+        UiParts.PushButton("Language", t, LanguageCaption, new Vector2(0, -155), size, PlayerLanguage.Next);
         GhostSwitch? ghostSwitch = null;
-        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -247), size, () => ghostSwitch?.OnClick());
+        var ghost = UiParts.PushButton("Ghost", t, GhostSwitch.OnCaption, new Vector2(0, -219), size, () => ghostSwitch?.OnClick());
         ghostSwitch = ghost.GameObject.AddComponent<GhostSwitch>();
         ghostSwitch.Caption = ghost.GetComponentInChildren<Label>();
         // Escape both opens and closes the menu; the menu keeps the key of the frame it opened from closing it.
-        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 270), new Vector2(70, 60), config.OnClose);
+        var close = UiParts.PushButton("Close", t, "×", new Vector2(215, 238), new Vector2(70, 56), config.OnClose);
         close.IsCancel = true;
         config.Window = window.GameObject;
         return config;

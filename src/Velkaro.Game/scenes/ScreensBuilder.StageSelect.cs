@@ -55,6 +55,8 @@ public static partial class ScreensBuilder
         tabGrid.Spacing = new Vector2(12, 0);
         tabGrid.TopPadding = 7;
         tabGrid.Reverse = true;
+        // Left from the first tab stays on the tabs rather than dropping into the stage list.
+        tabs.GameObject.AddComponent<FocusRow>();
         select._TabContent = tabs.Transform;
         select.TabTemplate = new ObjectTemplate("StageSelectTab", () => BuildTab(select).GameObject);
         BuildTab(select).Transform.SetParent(tabs.Transform, false);

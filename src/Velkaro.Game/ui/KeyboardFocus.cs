@@ -212,12 +212,15 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
     {
         if (current is null) return null;
         var from = Centre(current);
+        // Sideways inside a row of its own, the focus keeps to that row.
+        var row = direction.Y == 0f ? current.FocusRect.GameObject.GetComponentInParent<FocusRow>() : null;
         IFocusable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < registry.Count; i++)
         {
             var c = registry[i];
             if (ReferenceEquals(c, current) || !OnLayer(c, layer)) continue;
+            if (row is not null && !ReferenceEquals(c.FocusRect.GameObject.GetComponentInParent<FocusRow>(), row)) continue;
             var d = Centre(c) - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;

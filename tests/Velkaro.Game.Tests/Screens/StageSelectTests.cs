@@ -290,4 +290,21 @@ public class StageSelectTests
         Assert.True(StageSelect.Live!.IsShown);
         Assert.IsType<StageSelectItem>(KeyboardFocus.Live!.Current!.FocusRect.GameObject.GetComponent<StageSelectItem>());
     }
+
+    [Fact]
+    public void Left_and_right_on_the_tabs_stay_on_the_tabs_and_down_leaves_them_for_the_list()
+    {
+        using var w = new PlayWorld(seed: Progress(1), title: true);
+        w.Settle();
+        w.OpenSelect();
+        bool OnTabs() => KeyboardFocus.Live!.Current!.FocusRect.GameObject.GetComponentInParent<FocusRow>() is not null;
+        Assert.False(OnTabs());
+        w.Key(Key.Up);
+        Assert.True(OnTabs());
+        // Past the row's left end (the "0" tab) and back past its right end: never down into the stages.
+        for (int i = 0; i < 5; i++) { w.Key(Key.Left); Assert.True(OnTabs()); }
+        for (int i = 0; i < 5; i++) { w.Key(Key.Right); Assert.True(OnTabs()); }
+        w.Key(Key.Down);
+        Assert.IsType<StageSelectItem>(KeyboardFocus.Live!.Current!.FocusRect.GameObject.GetComponent<StageSelectItem>());
+    }
 }

@@ -8,7 +8,8 @@ namespace Velkaro.ArtTool.Ui;
 /// </summary>
 public static class PadArt
 {
-    internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol);
+    /// <param name="Label">The letters the guide's lines call this button by, drawn under the symbol; empty for none.</param>
+    internal sealed record Button(string Name, Rgba Face, Rgba Light, Rgba Dark, string Symbol, string Label = "");
 
     private static readonly Button[] Buttons =
     {
@@ -57,7 +58,7 @@ public static class PadArt
             ...WWWW...
             ...WWWW...
             ...WWWW...
-            """),
+            """, "J"),
         new("attack", Pal.Red, Pal.Vermilion, Pal.Wine, """
             ..WWWWWW..
             .WWIWIWIW.
@@ -68,7 +69,7 @@ public static class PadArt
             .WWWWWWWW.
             ..WWWWWW..
             ..IIIIII..
-            """),
+            """, "A"),
         new("bomb", Pal.Blue, Pal.Sky, Pal.Navy, """
             .......Yo.
             ......N.Y.
@@ -80,7 +81,7 @@ public static class PadArt
             .bbbbbbbbb
             ..bbbbbbb.
             ...bbbbb..
-            """),
+            """, "B"),
         new("special", Pal.Violet, Pal.Pink, Pal.Plum, """
             ....Y.....
             ....YY....
@@ -92,7 +93,7 @@ public static class PadArt
             Y..YYYY..Y
             ....YY....
             ....Y.....
-            """),
+            """, "SP"),
         new("menu", Pal.Slate, Pal.Grey, Pal.Ink, """
             WWWWWWWWWW
             WWWWWWWWWW
@@ -161,7 +162,15 @@ public static class PadArt
         ring.Blit(sym, 1, 1);
         ring.Outline(Pal.Ink, diagonals: true);
         if (pressed) ring.MapColours(p => p == Pal.White ? Pal.Silver : p);
-        c.Blit(ring, 16 - ring.Width / 2, 15 - ring.Height / 2 + sink);
+        // A labelled cap lifts its symbol to make room for the letters under it.
+        bool labelled = b.Label.Length > 0;
+        c.Blit(ring, 16 - ring.Width / 2, (labelled ? 12 : 15) - ring.Height / 2 + sink);
+        if (labelled)
+        {
+            // Ringed in ink so the letters read on the cap's colour and whatever the stage shows through it.
+            int x = 16 - (PixelFont.Measure(b.Label) + 1) / 2;
+            PixelFont.DrawOutlined(c, x, 20 + sink, b.Label, pressed ? Pal.Silver : Pal.White, Pal.Ink);
+        }
         return c;
     }
 }
