@@ -38,19 +38,6 @@ public class HomeScreenWindowTests
         return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
     }
 
-    /// <summary>Pixels in a rectangle that differ from its most common colour (the background).</summary>
-    static int Ink(ImageResult image, int x0, int y0, int w, int h)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                int c = image.Data[i] | image.Data[i + 1] << 8 | image.Data[i + 2] << 16;
-                counts[c] = counts.GetValueOrDefault(c) + 1;
-            }
-        return w * h - counts.Values.Max();
-    }
 
     [Fact]
     public void The_game_opens_on_its_title_with_real_Japanese_glyphs()
@@ -58,7 +45,7 @@ public class HomeScreenWindowTests
         var image = Shot(40, null, out string dir, out var report);
         Assert.Contains(report.Events, e => e.Kind == "title" && e.Detail == "panel");
         // The line under the logo, "ボムとパンチのアクション", on plain sky.
-        int ink = Ink(image, 430, 326, 420, 48);
+        int ink = ScreenPixels.Ink(image, 430, 326, 420, 48);
         Assert.True(ink > 2000, $"the title's caption has {ink} ink pixels");
         Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }
@@ -72,10 +59,10 @@ public class HomeScreenWindowTests
             out _, out var report, until: "stageselect:show");
         Assert.Contains(report.Events, e => e.Kind == "stageselect" && e.Detail == "show");
         // "ステージセレクト" at the top left.
-        int ink = Ink(image, 16, 10, 340, 64);
+        int ink = ScreenPixels.Ink(image, 16, 10, 340, 64);
         Assert.True(ink > 2000, $"the stage select's caption has {ink} ink pixels");
         // "ベスト" on the first stage entry.
-        Assert.True(Ink(image, 440, 250, 80, 28) > 150);
+        Assert.True(ScreenPixels.Ink(image, 440, 250, 80, 28) > 150);
     }
 }
 

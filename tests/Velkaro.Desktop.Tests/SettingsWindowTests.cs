@@ -55,23 +55,10 @@ public class SettingsWindowTests
         return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
     }
 
-    /// <summary>Pixels of a rectangle that differ from its most common colour.</summary>
-    static int Ink(ImageResult image, int x0, int y0, int w, int h)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                int c = image.Data[i] | image.Data[i + 1] << 8 | image.Data[i + 2] << 16;
-                counts[c] = counts.GetValueOrDefault(c) + 1;
-            }
-        return w * h - counts.Values.Max();
-    }
 
     internal static void AssertJapanese(ImageResult image, string dir, string what, int x, int y, int w, int h, int least)
     {
-        int ink = Ink(image, x, y, w, h);
+        int ink = ScreenPixels.Ink(image, x, y, w, h);
         Assert.True(ink > least, $"{what}: {ink} ink pixels where its caption is");
         Assert.DoesNotContain("no font with Japanese glyphs", VelkaroProcess.LogOf(dir));
     }

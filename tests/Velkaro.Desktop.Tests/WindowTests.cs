@@ -111,27 +111,12 @@ public class WindowSignalTests
 
 public class JapaneseTextTests
 {
-    /// <summary>Pixels in a screen rectangle that differ from that rectangle's most common colour (the background).</summary>
-    static int Ink(StbImageSharp.ImageResult image, (int X, int Y, int Width, int Height) r)
-    {
-        var counts = new Dictionary<int, int>();
-        for (int y = r.Y; y < r.Y + r.Height; y++)
-            for (int x = r.X; x < r.X + r.Width; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                int c = image.Data[i] | image.Data[i + 1] << 8 | image.Data[i + 2] << 16;
-                counts[c] = counts.GetValueOrDefault(c) + 1;
-            }
-        int background = counts.MaxBy(kv => kv.Value).Value;
-        return r.Width * r.Height - background;
-    }
-
     [Fact]
     public void Japanese_text_with_full_width_digits_draws_real_glyphs()
     {
         var image = WindowTests.Screenshot(RenderCheckScene.Name, out _, out string dir);
-        int japanese = Ink(image, RenderCheckScene.JapaneseSample);
-        int missing = Ink(image, RenderCheckScene.MissingGlyphSample);
+        int japanese = ScreenPixels.Ink(image, RenderCheckScene.JapaneseSample);
+        int missing = ScreenPixels.Ink(image, RenderCheckScene.MissingGlyphSample);
         // Real glyphs put down far more ink than missing-glyph placeholders (drawn as nothing or as hollow boxes).
         Assert.True(japanese > 2000, $"Japanese sample has {japanese} ink pixels");
         Assert.True(japanese > 3 * Math.Max(missing, 1), $"Japanese {japanese} vs missing-glyph {missing} ink pixels");

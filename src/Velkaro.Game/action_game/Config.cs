@@ -33,6 +33,8 @@ public sealed class Config : SingletonComponent<Config>
             Window.SetActive(false);
         }
         IsEnd = true;
+        // A menu left open by a scene that went away must not keep the next play's physics held.
+        Velkaro.Engine.Physics.Physics2D.Paused = false;
     }
 
     /// <summary>The heroine's menu button during play.</summary>

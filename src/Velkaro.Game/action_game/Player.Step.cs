@@ -126,8 +126,6 @@ public sealed partial class Player
     void Touch(Collider2D other)
     {
         if (IsDie) return;
-        // The in-play menu holds the play: an enemy she touches while it is open meets her when it closes.
-        if (GameManager.Live is { IsMenuClosed: false }) return;
         var go = other.GameObject;
         int layer = go.Layer;
         if (layer == LayerID.Item)
