@@ -38,17 +38,33 @@ public static class CrowdScale
         }
     }
 
+    // VELKARO_CROWD_SPREAD=N: floor tiles per orc (the floor grows with the crowd, so every size has the same
+    // crowding); unset, every size walks the same 40-tile floor.
+    static int Width(int orcs)
+        => double.TryParse(Environment.GetEnvironmentVariable("VELKARO_CROWD_SPREAD"), System.Globalization.CultureInfo.InvariantCulture, out double spread)
+            ? Math.Max(40, (int)Math.Ceiling(orcs * spread) + 8) : 40;
+
     static double TimeCrowd(string content, int orcs, int frames, int warmFrames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velkaro-crowd-" + Guid.NewGuid().ToString("N"));
         try
         {
-            StressStage.Write(Path.Combine(folder, "content"), new StressStage.Layout(orcs, 0), content);
+            StressStage.Write(Path.Combine(folder, "content"), new StressStage.Layout(orcs, 0, Width(orcs)), content);
             Resources.Configure(content, Path.Combine(folder, "content"));
             var world = new World();
             GameBoot.Start(world, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0BenchPhrase2026" },
                 new BootOptions { Stage = StressStage.StageId });
             for (int i = 0; i < warmFrames; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
+            if (Environment.GetEnvironmentVariable("VELKARO_CROWD_PAIRS") is not null)
+            {
+                var contacts = Velkaro.Engine.Physics.PhysicsWorld.Of(world).Contacts;
+                Console.WriteLine($"{orcs} orcs: {contacts.PairCount} pairs, {GC.GetTotalMemory(true) / 1024} KB live");
+            }
+            if (Environment.GetEnvironmentVariable("VELKARO_CROWD_COMPACT") is not null)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
             GC.Collect();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);

@@ -12,7 +12,7 @@ public sealed class AnimatorSystem : IFrameSystem
     /// </summary>
     public const int RunOrder = 100;
 
-    readonly List<Animator> animators = new(256);
+    readonly ComponentRoster<Animator> animators = new(256);
     bool removed;
 
     AnimatorSystem() { }
@@ -47,6 +47,7 @@ public sealed class AnimatorSystem : IFrameSystem
         float unscaled = world.Clock.UnscaledDeltaTime;
         for (int i = 0; i < animators.Count; i++)
         {
+            if (!animators.MaybeLive(world, i)) continue;
             var a = animators[i];
             if (a.unregistered || !a.IsActiveAndEnabled) continue;
             try { a.Step(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : deltaTime); }
@@ -54,7 +55,7 @@ public sealed class AnimatorSystem : IFrameSystem
         }
         if (removed)
         {
-            animators.RemoveAll(static a => a.unregistered);
+            animators.RemoveWhere(static a => a.unregistered);
             removed = false;
         }
     }

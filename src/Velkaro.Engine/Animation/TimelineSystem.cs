@@ -5,7 +5,7 @@ public sealed class TimelineSystem : IFrameSystem
 {
     public const int RunOrder = 200;
 
-    readonly List<TimelinePlayer> players = new(32);
+    readonly ComponentRoster<TimelinePlayer> players = new(32);
     bool removed;
 
     TimelineSystem() { }
@@ -39,6 +39,7 @@ public sealed class TimelineSystem : IFrameSystem
         float unscaled = world.Clock.UnscaledDeltaTime;
         for (int i = 0; i < players.Count; i++)
         {
+            if (!players.MaybeLive(world, i)) continue;
             var p = players[i];
             if (p.unregistered || !p.IsActiveAndEnabled) continue;
             try
@@ -54,7 +55,7 @@ public sealed class TimelineSystem : IFrameSystem
         }
         if (removed)
         {
-            players.RemoveAll(static p => p.unregistered);
+            players.RemoveWhere(static p => p.unregistered);
             removed = false;
         }
     }

@@ -30,6 +30,8 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool registered;
     internal ComponentHooks hooks;
+    /// <summary>This component's byte in its world's <see cref="LiveFlags"/> once woken; -1 before.</summary>
+    internal int liveSlot = -1;
 
     public GameObject GameObject => gameObject;
     public Transform Transform => gameObject.Transform;

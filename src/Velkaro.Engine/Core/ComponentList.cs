@@ -8,20 +8,33 @@ namespace Velkaro.Engine;
 internal sealed class ComponentList
 {
     readonly List<Component> items;
+    // Each item's byte in the world's live flags, side by side with the items: a walk reads these first.
+    readonly List<int> slots;
     bool hasTombstones;
 
-    public ComponentList(int capacity) => items = new List<Component>(capacity);
+    public ComponentList(int capacity)
+    {
+        items = new List<Component>(capacity);
+        slots = new List<int>(capacity);
+    }
 
     public int Count => items.Count;
     public Component this[int index] => items[index];
     public IReadOnlyList<Component> Items => items;
 
-    public void Add(Component c) => items.Add(c);
+    /// <summary>The item's live-flag slot (see <see cref="LiveFlags"/>).</summary>
+    public int SlotAt(int index) => slots[index];
+
+    public void Add(Component c)
+    {
+        items.Add(c);
+        slots.Add(c.liveSlot);
+    }
 
     /// <summary>Something in the list was destroyed; the next <see cref="Compact"/> has work to do.</summary>
     public void MarkTombstone() => hasTombstones = true;
 
-    public void Compact()
+    public void Compact(LiveFlags? release = null)
     {
         if (!hasTombstones) return;
         hasTombstones = false;
@@ -30,9 +43,18 @@ internal sealed class ComponentList
         for (int i = 0; i < count; i++)
         {
             var c = items[i];
-            if (c.destroyed) continue;
+            if (c.destroyed)
+            {
+                if (release is not null && c.liveSlot >= 0) { release.Release(c.liveSlot); c.liveSlot = -1; }
+                continue;
+            }
+            slots[kept] = slots[i];
             items[kept++] = c;
         }
-        if (kept < count) items.RemoveRange(kept, count - kept);
+        if (kept < count)
+        {
+            items.RemoveRange(kept, count - kept);
+            slots.RemoveRange(kept, count - kept);
+        }
     }
 }

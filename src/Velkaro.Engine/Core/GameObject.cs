@@ -11,12 +11,35 @@ namespace Velkaro.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    // The positions in components of those that hear of contacts, made when first asked and dropped whenever the
+    // list changes: a crowd's every contact is sent to both sides, and most of an object's components do not listen.
+    int[]? contactListeners;
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
     internal Scene? scene;
     int layer;
 
     public Transform Transform { get; }
+
+    internal void ComponentsChanged() => contactListeners = null;
+
+    /// <summary>Whether <paramref name="listeners"/> is still the object's current listener array.</summary>
+    internal bool ListenersStill(int[] listeners) => ReferenceEquals(contactListeners, listeners);
+
+    /// <summary>Where in <see cref="components"/> the contact listeners are, in order (the array changes when the list does).</summary>
+    internal int[] ContactListeners
+    {
+        get
+        {
+            if (contactListeners is not null) return contactListeners;
+            int n = 0;
+            for (int i = 0; i < components.Count; i++) if ((components[i].hooks & ComponentHooks.Contacts) != 0) n++;
+            var at = n == 0 ? Array.Empty<int>() : new int[n];
+            n = 0;
+            for (int i = 0; i < components.Count; i++) if ((components[i].hooks & ComponentHooks.Contacts) != 0) at[n++] = i;
+            return contactListeners = at;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
 
     public int Layer
@@ -76,6 +99,7 @@ public sealed class GameObject : EngineObject
         component.Name = Name;
         component.hooks = ComponentHookTable.For(component.GetType());
         components.Add(component);
+        contactListeners = null;
         World.Current.ComponentAdded(component);
         return component;
     }

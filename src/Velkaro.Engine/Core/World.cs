@@ -42,6 +42,7 @@ public sealed partial class World
 
     // Every woken component, and one list per frame hook of those whose type overrides it, all in waking order.
     readonly ComponentList live = new(256);
+    internal readonly LiveFlags LiveFlags = new();
     readonly ComponentList fixedUpdaters = new(64);
     readonly ComponentList updaters = new(128);
     readonly ComponentList lateUpdaters = new(32);
@@ -152,6 +153,7 @@ public sealed partial class World
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (LiveFlags.Bytes[list.SlotAt(i)] == 0) continue;
             var c = list[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
             if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : hook == ComponentHooks.Update ? "Update" : "LateUpdate");
@@ -209,10 +211,11 @@ public sealed partial class World
 
     void CompactLive()
     {
-        live.Compact();
+        // The hook lists compact first: their slots go back with the last list that holds them, the live one.
         fixedUpdaters.Compact();
         updaters.Compact();
         lateUpdaters.Compact();
+        live.Compact(LiveFlags);
     }
 
     /// <summary>Components that woke, in waking order (destroyed ones leave at the end of the frame).</summary>
@@ -220,6 +223,7 @@ public sealed partial class World
 
     void Enlist(Component c)
     {
+        c.liveSlot = LiveFlags.Take();
         live.Add(c);
         if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((c.hooks & ComponentHooks.Update) != 0) updaters.Add(c);
@@ -266,6 +270,7 @@ public sealed partial class World
         if (c.enabled && !c.enabledCalled && !c.destroyed && c.gameObject.activeInHierarchy)
         {
             c.enabledCalled = true;
+            LiveFlags.Set(c.liveSlot, true);
             if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnEnable");
             try { c.OnEnable(); }
             catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnEnable", e); }
@@ -278,6 +283,7 @@ public sealed partial class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
+        LiveFlags.Set(c.liveSlot, false);
         if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), "OnDisable");
         try { c.OnDisable(); }
         catch (Exception e) when (!RethrowHookErrors) { ReportHookError(c, "OnDisable", e); }
@@ -443,5 +449,6 @@ public sealed partial class World
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);
+        c.gameObject.ComponentsChanged();
     }
 }

@@ -5,7 +5,7 @@ public sealed class ParticleEmitterSystem : IFrameSystem
 {
     public const int RunOrder = 300;
 
-    readonly List<ParticleEmitter> emitters = new(64);
+    readonly ComponentRoster<ParticleEmitter> emitters = new(64);
     bool removed;
 
     ParticleEmitterSystem() { }
@@ -28,7 +28,7 @@ public sealed class ParticleEmitterSystem : IFrameSystem
     internal void Add(ParticleEmitter e) => emitters.Add(e);
 
     /// <summary>The emitters being simulated (the renderer draws their live particles); check IsActiveAndEnabled.</summary>
-    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters.Items;
 
     internal void Remove(ParticleEmitter e)
     {
@@ -42,6 +42,7 @@ public sealed class ParticleEmitterSystem : IFrameSystem
         float unscaled = world.Clock.UnscaledDeltaTime;
         for (int i = 0; i < emitters.Count; i++)
         {
+            if (!emitters.MaybeLive(world, i)) continue;
             var e = emitters[i];
             if (e.unregistered || !e.IsActiveAndEnabled) continue;
             try
@@ -57,7 +58,7 @@ public sealed class ParticleEmitterSystem : IFrameSystem
         }
         if (removed)
         {
-            emitters.RemoveAll(static e => e.unregistered);
+            emitters.RemoveWhere(static e => e.unregistered);
             removed = false;
         }
     }

@@ -223,12 +223,28 @@ internal sealed class ContactTracker
 
     void SendTo(World world, GameObject go, string hook, Action<Component> call)
     {
+        // Only the listeners are visited; a callback that changes the object's components (one added in answer to a
+        // contact hears of it at once) hands the rest of the walk to the whole list from where it had got to.
+        var listeners = go.ContactListeners;
+        for (int k = 0; k < listeners.Length; k++)
+        {
+            if (go.destroyed || !go.activeInHierarchy) return;
+            int i = listeners[k];
+            var comp = go.components[i];
+            // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
+            if (comp.destroyed || !comp.awoken) continue;
+            world.Guard(comp, hook, call);
+            if (!go.ListenersStill(listeners)) { SendFrom(world, go, i + 1, hook, call); return; }
+        }
+    }
+
+    static void SendFrom(World world, GameObject go, int from, string hook, Action<Component> call)
+    {
         var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = from; i < comps.Count; i++)
         {
             if (go.destroyed || !go.activeInHierarchy) return;
             var comp = comps[i];
-            // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
             if ((comp.hooks & ComponentHooks.Contacts) == 0 || comp.destroyed || !comp.awoken) continue;
             world.Guard(comp, hook, call);
         }

@@ -73,6 +73,25 @@ internal static class ActorParts
         return go;
     }
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Velkaro.Engine.Graphics.SpriteSheet, Dictionary<string, AnimatorController>> oneClipControllers = new();
+
+    /// <summary>
+    /// <see cref="OneClip"/> of a sheet's animation, made once per sheet and shared by every copy built from it: a
+    /// controller and its clips are read-only, and a crowd of orcs stepping one shared controller keeps it in the
+    /// cache instead of each orc reading its own copy.
+    /// </summary>
+    public static AnimatorController SheetOneClip(Velkaro.Engine.Graphics.SpriteSheet? sheet, string animation)
+    {
+        if (sheet is null) return OneClip(animation, null);
+        var byName = oneClipControllers.GetOrCreateValue(sheet);
+        lock (byName)
+        {
+            if (!byName.TryGetValue(animation, out var controller))
+                byName.Add(animation, controller = OneClip(animation, SheetClips.From(sheet, animation)));
+            return controller;
+        }
+    }
+
     /// <summary>A controller with one looping or held clip, for things that only ever show one animation.</summary>
     public static AnimatorController OneClip(string name, SpriteClip? clip)
     {

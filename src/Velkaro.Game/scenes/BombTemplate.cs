@@ -21,7 +21,7 @@ public static class BombTemplate
         ActorParts.Body(go, RigidbodyType2D.Dynamic, GravityScale).CollisionDetection = CollisionDetectionMode2D.Continuous;
         ActorParts.Circle(go, Radius, Vector2.Zero, trigger: true);
         ActorParts.Picture(go, sheet, "Bullet");
-        ActorParts.Animate(go, ActorParts.OneClip("lit", SheetClips.From(sheet, "lit")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "lit"));
         go.AddComponent<Bomb>();
         return go;
     }

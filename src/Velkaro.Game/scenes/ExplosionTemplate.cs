@@ -25,7 +25,7 @@ public static class ExplosionTemplate
         ActorParts.Circle(hit, HitRadius, Vector2.Zero, trigger: true);
         hit.AddComponent<InactiveDuration>()._Duration = HitTime;
         ActorParts.Picture(go, sheet, "MostTopEffect");
-        ActorParts.Animate(go, ActorParts.OneClip("explode", SheetClips.From(sheet, "explode")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "explode"));
         var smoke = go.AddComponent<ParticleEmitter>();
         smoke.Looping = false;
         smoke.PlayOnAwake = false;

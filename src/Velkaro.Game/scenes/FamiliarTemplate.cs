@@ -20,7 +20,7 @@ public static class FamiliarTemplate
         var go = new GameObject(Name) { Layer = PlayLayers.Free };
         ActorParts.Body(go, RigidbodyType2D.Dynamic, 0f, drag: Drag);
         ActorParts.Picture(go, sheet, "Player", 1);
-        ActorParts.Animate(go, ActorParts.OneClip("fly", SheetClips.From(sheet, "fly")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "fly"));
         go.AddComponent<Familiar>();
         return go;
     }

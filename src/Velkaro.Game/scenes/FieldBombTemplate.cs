@@ -28,7 +28,7 @@ public static class FieldBombTemplate
         ActorParts.Body(go, RigidbodyType2D.Dynamic, GravityScale);
         ActorParts.Circle(go, Radius, Vector2.Zero);
         ActorParts.Picture(go, sheet, "Object");
-        ActorParts.Animate(go, ActorParts.OneClip("idle", SheetClips.From(sheet, "idle")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "idle"));
         go.AddComponent<BombField>();
         return go;
     }

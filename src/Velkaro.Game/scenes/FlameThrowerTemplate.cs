@@ -25,7 +25,7 @@ public static class FlameThrowerTemplate
         var go = new GameObject(Name) { Layer = LayerID.Map };
         ActorParts.Box(go, new Vector2(1f, 1f), new Vector2(0f, 0.5f));
         ActorParts.Picture(go, sheet, "FlameThrower", 1);
-        ActorParts.Animate(go, ActorParts.OneClip("idle", SheetClips.From(sheet, "idle")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "idle"));
 
         var flameSheet = ActorParts.Sheet("flame");
         var flame = ActorParts.Child(go, "Flame", PlayLayers.Free, new Vector3(0f, 1f, 0f));

@@ -25,7 +25,7 @@ public static class MovingPlatformTemplate
         ActorParts.Box(go, Size, new Vector2(0f, -Size.Y * 0.5f));
         var picture = ActorParts.Child(go, "Picture", PlayLayers.Free, new Vector3(0f, -Size.Y * 0.5f, 0f));
         ActorParts.Picture(picture, sheet, "Ground");
-        ActorParts.Animate(picture, ActorParts.OneClip("idle", SheetClips.From(sheet, "idle")));
+        ActorParts.Animate(picture, ActorParts.SheetOneClip(sheet, "idle"));
         var path = go.AddComponent<PathTween>();
         path.Relative = true;
         path.Ease = Ease.InOutSine;

@@ -35,7 +35,7 @@ public static class OrcTemplates
     static GameObject BuildWalker()
     {
         var go = Base(WalkerName, "orc", out var sheet);
-        ActorParts.Animate(go, ActorParts.OneClip("walk", SheetClips.From(sheet, "walk")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "walk"));
         go.AddComponent<OrcBasic>();
         return go;
     }

@@ -23,7 +23,7 @@ public static class WizardBulletTemplate
         ActorParts.Body(go, RigidbodyType2D.Dynamic, 0f);
         ActorParts.Circle(go, Radius, Vector2.Zero, trigger: true);
         ActorParts.Picture(go, sheet, "Bullet");
-        ActorParts.Animate(go, ActorParts.OneClip("fly", SheetClips.From(sheet, "fly")));
+        ActorParts.Animate(go, ActorParts.SheetOneClip(sheet, "fly"));
         go.AddComponent<Shot>()._Speed = 0f;   // its body carries it
         go.AddComponent<InactiveDuration>()._Duration = Lifetime;
         return go;
