@@ -55,16 +55,6 @@ public static class CrowdScale
             GameBoot.Start(world, new BuildSettings { DataFolder = folder, SavePassPhrase = "Velkaro0BenchPhrase2026" },
                 new BootOptions { Stage = StressStage.StageId });
             for (int i = 0; i < warmFrames; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
-            if (Environment.GetEnvironmentVariable("VELKARO_CROWD_PAIRS") is not null)
-            {
-                var contacts = Velkaro.Engine.Physics.PhysicsWorld.Of(world).Contacts;
-                Console.WriteLine($"{orcs} orcs: {contacts.PairCount} pairs, {GC.GetTotalMemory(true) / 1024} KB live");
-            }
-            if (Environment.GetEnvironmentVariable("VELKARO_CROWD_COMPACT") is not null)
-            {
-                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            }
             GC.Collect();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);

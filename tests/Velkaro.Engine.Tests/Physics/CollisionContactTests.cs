@@ -104,4 +104,28 @@ public class CollisionContactTests
         float a = degrees * MathF.PI / 180f;
         return new Vector2(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
     }
+
+    /// <summary>Adds a contact log to its object the first time it hears a collision stay.</summary>
+    sealed class LogAdder : Component
+    {
+        public ContactLog? Added;
+        protected internal override void OnCollisionStay2D(Collision2D collision) => Added ??= GameObject.AddComponent<ContactLog>();
+    }
+
+    [Fact]
+    public void A_listener_added_in_answer_to_a_contact_hears_that_same_contact_and_the_ones_after()
+    {
+        var world = NewWorld();
+        Floor("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var box = Box("box", new Vector2(0, 0.52f), Vector2.One);
+        var adder = box.GameObject.AddComponent<LogAdder>();
+        var before = box.GameObject.AddComponent<ContactLog>();
+        Steps(world, 2);
+        Assert.NotNull(adder.Added);
+        // Added behind the other two while the step's stay was being sent: it hears that stay too, and every one after.
+        Assert.Equal(before.Count("CollisionStay"), adder.Added!.Count("CollisionStay"));
+        Steps(world, 3);
+        Assert.Equal(before.Count("CollisionStay"), adder.Added.Count("CollisionStay"));
+        Assert.Equal(4, before.Count("CollisionStay"));
+    }
 }
