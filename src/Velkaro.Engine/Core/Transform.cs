@@ -31,23 +31,34 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public Transform Root { get { var t = this; while (t.parent is not null) t = t.parent; return t; } }
 
+    /// <summary>
+    /// Moves on whenever something that shapes a physics shape's frame may have changed: a scale anywhere, a parent,
+    /// or the place or turn of a transform under a parent (a shape on a child sits by those). A root's own move or
+    /// turn does not count, since that is its body's pose; so in a stage where only bodies move, every shape can
+    /// tell in one read that its frame is as it was. Shared by every world (a change in one only makes the others
+    /// look again).
+    /// </summary>
+    internal static int ShapeEpoch;
+
+    static void ShapeMayHaveChanged() => Interlocked.Increment(ref ShapeEpoch);
+
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; if (parent is not null) ShapeMayHaveChanged(); MarkDirty(); }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set { localRotation = value; if (parent is not null) ShapeMayHaveChanged(); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; ShapeMayHaveChanged(); MarkDirty(); }
     }
 
     /// <summary>World position; z is carried through the parents unscaled (it only orders drawing).</summary>
@@ -147,6 +158,7 @@ public sealed class Transform
         if (parent is not null) parent.children.Remove(this);
         else owner.LeaveSceneRoots();
         parent = newParent;
+        ShapeMayHaveChanged();
         if (parent is not null) { parent.children.Add(this); owner.AdoptSceneOf(parent.owner); }
         else owner.JoinSceneRoots();
 

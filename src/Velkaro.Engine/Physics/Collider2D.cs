@@ -39,6 +39,8 @@ public abstract class Collider2D : Component
     internal Transform? boundParent;
     /// <summary>Shape space to body space, as the fixtures were last built.</summary>
     internal Matrix3x2 builtFrame;
+    // The transforms' shape epoch when the frame was last found unchanged (see Transform.ShapeEpoch).
+    int checkedEpoch = -1;
     // The own static body's pose as last taken from the transform, and how far it moved before the last step.
     internal Vector2 syncedPosition;
     internal float syncedRotation;
@@ -173,13 +175,17 @@ public abstract class Collider2D : Component
     /// <summary>Each step: follow scale changes and moves of a child shape inside its compound body.</summary>
     internal void CheckShape()
     {
+        int epoch = Volatile.Read(ref Transform.ShapeEpoch);
+        if (epoch == checkedEpoch) return;
         if (Transform.Parent != boundParent || !TryComputeFrame(out var frame)) { physics!.QueueRebind(this); return; }
         if (frame != builtFrame) RefreshShape(in frame);
+        checkedEpoch = epoch;
     }
 
     internal void RefreshShape(in Matrix3x2 frame)
     {
         builtFrame = frame;
+        checkedEpoch = -1;
         if (!PrepareShapes(in frame)) return;
         DetachFixtures();
         CommitShapes(fixtures);
@@ -194,6 +200,7 @@ public abstract class Collider2D : Component
     internal void BuildFixtures(in Matrix3x2 frame)
     {
         builtFrame = frame;
+        checkedEpoch = -1;
         if (PrepareShapes(in frame) || fixtures.Count == 0) CommitShapes(fixtures);
         ApplyFixtureSettings();
         AttachFixtures();
