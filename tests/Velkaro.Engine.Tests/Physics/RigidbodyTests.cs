@@ -250,6 +250,45 @@ public class RigidbodyTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2, 0)));
     }
 
+    [Theory]
+    [InlineData("child moved")]
+    [InlineData("body scaled")]
+    [InlineData("holder scaled")]
+    [InlineData("child moved to another parent")]
+    public void A_settled_child_shape_follows_a_later_change_at_the_next_step(string change)
+    {
+        // Shapes skip their per-step look while nothing that shapes them changes; a change after many quiet steps
+        // must still reach them.
+        var world = NewWorld();
+        var holder = new GameObject("holder");
+        var body = new GameObject("body", holder.Transform);
+        var rb = body.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        var arm = new GameObject("arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        arm.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        var other = new GameObject("other");
+        other.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        Steps(world, 5);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1, 0)));
+
+        switch (change)
+        {
+            case "child moved": arm.Transform.LocalPosition = new Vector3(2, 0, 0); break;
+            case "body scaled": body.Transform.LocalScale = new Vector3(2, 1, 1); break;
+            case "holder scaled": holder.Transform.LocalScale = new Vector3(2, 1, 1); break;
+            default:
+                other.Transform.Position = new Vector3(1, 0, 0);
+                arm.Transform.SetParent(other.Transform, worldPositionStays: false);
+                arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+                break;
+        }
+        Steps(world, 1);
+
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1, 0)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2, 0)));
+    }
+
     [Fact]
     public void Deactivating_a_body_and_waking_it_again_keeps_its_settings_and_a_velocity_set_meanwhile()
     {
