@@ -11,9 +11,12 @@ namespace Velkaro.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
-    // The positions in components of those that hear of contacts, made when first asked and dropped whenever the
-    // list changes: a crowd's every contact is sent to both sides, and most of an object's components do not listen.
-    int[]? contactListeners;
+    // Where in components the contact listeners are, in order, kept up as components come and go (in place, so a
+    // pooled object's first contact in play makes nothing): a crowd's every contact is sent to both sides, and most
+    // of an object's components do not listen. The version moves on at every change of components.
+    int[] contactListenerAt = Array.Empty<int>();
+    int contactListenerCount;
+    internal int componentsVersion;
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
     internal Scene? scene;
@@ -21,25 +24,25 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
 
-    internal void ComponentsChanged() => contactListeners = null;
+    internal int ContactListenerCount => contactListenerCount;
+    internal int ContactListenerAt(int k) => contactListenerAt[k];
 
-    /// <summary>Whether <paramref name="listeners"/> is still the object's current listener array.</summary>
-    internal bool ListenersStill(int[] listeners) => ReferenceEquals(contactListeners, listeners);
-
-    /// <summary>Where in <see cref="components"/> the contact listeners are, in order (the array changes when the list does).</summary>
-    internal int[] ContactListeners
+    void ListenerAdded(int position)
     {
-        get
-        {
-            if (contactListeners is not null) return contactListeners;
-            int n = 0;
-            for (int i = 0; i < components.Count; i++) if ((components[i].hooks & ComponentHooks.Contacts) != 0) n++;
-            var at = n == 0 ? Array.Empty<int>() : new int[n];
-            n = 0;
-            for (int i = 0; i < components.Count; i++) if ((components[i].hooks & ComponentHooks.Contacts) != 0) at[n++] = i;
-            return contactListeners = at;
-        }
+        if (contactListenerCount == contactListenerAt.Length) Array.Resize(ref contactListenerAt, Math.Max(2, contactListenerCount * 2));
+        contactListenerAt[contactListenerCount++] = position;
     }
+
+    /// <summary>A component left the list: the positions are found again in place.</summary>
+    internal void ComponentRemoved()
+    {
+        componentsVersion++;
+        int n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].hooks & ComponentHooks.Contacts) != 0) contactListenerAt[n++] = i;
+        contactListenerCount = n;
+    }
+
     public string Tag { get; set; } = "Untagged";
 
     public int Layer
@@ -99,7 +102,8 @@ public sealed class GameObject : EngineObject
         component.Name = Name;
         component.hooks = ComponentHookTable.For(component.GetType());
         components.Add(component);
-        contactListeners = null;
+        componentsVersion++;
+        if ((component.hooks & ComponentHooks.Contacts) != 0) ListenerAdded(components.Count - 1);
         World.Current.ComponentAdded(component);
         return component;
     }

@@ -449,6 +449,6 @@ public sealed partial class World
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);
-        c.gameObject.ComponentsChanged();
+        c.gameObject.ComponentRemoved();
     }
 }

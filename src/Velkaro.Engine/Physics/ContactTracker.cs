@@ -225,16 +225,17 @@ internal sealed class ContactTracker
     {
         // Only the listeners are visited; a callback that changes the object's components (one added in answer to a
         // contact hears of it at once) hands the rest of the walk to the whole list from where it had got to.
-        var listeners = go.ContactListeners;
-        for (int k = 0; k < listeners.Length; k++)
+        int version = go.componentsVersion;
+        int count = go.ContactListenerCount;
+        for (int k = 0; k < count; k++)
         {
             if (go.destroyed || !go.activeInHierarchy) return;
-            int i = listeners[k];
+            int i = go.ContactListenerAt(k);
             var comp = go.components[i];
             // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
             if (comp.destroyed || !comp.awoken) continue;
             world.Guard(comp, hook, call);
-            if (!go.ListenersStill(listeners)) { SendFrom(world, go, i + 1, hook, call); return; }
+            if (go.componentsVersion != version) { SendFrom(world, go, i + 1, hook, call); return; }
         }
     }
 
