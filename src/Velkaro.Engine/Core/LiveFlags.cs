@@ -40,5 +40,8 @@ internal sealed class LiveFlags
         free.Push(slot);
     }
 
-    public void Set(int slot, bool on) => flags[slot] = on ? (byte)1 : (byte)0;
+    public void Set(int slot, bool on)
+    {
+        if (slot >= 0) flags[slot] = on ? (byte)1 : (byte)0;
+    }
 }
