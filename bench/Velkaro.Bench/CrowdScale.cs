@@ -7,7 +7,8 @@ namespace Velkaro.Bench;
 /// <summary>
 /// Per-orc cost side by side: the orc crowd stress stage at each size in turn, round after round (so a busy machine
 /// slows every size alike), each a fresh world run through its intro and then timed over a stretch of frames; prints
-/// each round, then the median and the best per-orc cost of each size and its ratio to the smallest crowd's.
+/// each round, then the median and the best per-orc cost of each size and its ratio to the smallest crowd's, by the
+/// wall clock and by the game thread's own processor time (which leaves out the moments other work held the core).
 /// <c>dotnet run -c Release --project bench/Velkaro.Bench -- crowd-scale [ROUNDS] [SIZES...]</c>
 /// </summary>
 public static class CrowdScale
@@ -15,18 +16,28 @@ public static class CrowdScale
     public static void Run(int rounds, int[] sizes, int frames = 1200, int warmFrames = 1000)
     {
         string content = StagePlayBench.ContentFolder();
-        var perFrame = new List<double>[sizes.Length];
-        for (int i = 0; i < sizes.Length; i++) perFrame[i] = new List<double>();
+        var wall = new List<double>[sizes.Length];
+        var cpu = new List<double>[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++) { wall[i] = new List<double>(); cpu[i] = new List<double>(); }
         for (int r = 0; r < rounds; r++)
         {
             for (int i = 0; i < sizes.Length; i++)
             {
-                double us = TimeCrowd(content, sizes[i], frames, warmFrames);
-                perFrame[i].Add(us);
-                Console.WriteLine($"round {r + 1}: {sizes[i],5} orcs {us,9:0.0} µs a frame, {us / sizes[i],6:0.00} µs an orc");
+                var (us, cpuUs) = TimeCrowd(content, sizes[i], frames, warmFrames);
+                wall[i].Add(us);
+                cpu[i].Add(cpuUs);
+                Console.WriteLine($"round {r + 1}: {sizes[i],5} orcs {us,9:0.0} µs a frame, {us / sizes[i],6:0.00} µs an orc " +
+                    $"(thread's own time {cpuUs / sizes[i]:0.00})");
             }
         }
-        // The median, and the best round: on a shared machine the others' work only ever slows a round down.
+        Summary("wall clock", wall, sizes);
+        Summary("game thread's own time", cpu, sizes);
+    }
+
+    // The median, and the best round: on a shared machine the others' work only ever slows a round down.
+    static void Summary(string clock, List<double>[] perFrame, int[] sizes)
+    {
+        Console.WriteLine(clock + ":");
         double baseMedian = 0, baseBest = 0;
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -44,7 +55,7 @@ public static class CrowdScale
         => double.TryParse(Environment.GetEnvironmentVariable("VELKARO_CROWD_SPREAD"), System.Globalization.CultureInfo.InvariantCulture, out double spread)
             ? Math.Max(40, (int)Math.Ceiling(orcs * spread) + 8) : 40;
 
-    static double TimeCrowd(string content, int orcs, int frames, int warmFrames)
+    static (double Wall, double Cpu) TimeCrowd(string content, int orcs, int frames, int warmFrames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "velkaro-crowd-" + Guid.NewGuid().ToString("N"));
         try
@@ -57,8 +68,10 @@ public static class CrowdScale
             for (int i = 0; i < warmFrames; i++) world.Tick(1f / 60f);   // through the intro and the first tiers of compiling; the crowd walking
             GC.Collect();
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuTime.Microseconds();
             for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
-            return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+            double cpu = (ThreadCpuTime.Microseconds() - cpuStart) / frames;
+            return (Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames, cpu);
         }
         finally
         {
