@@ -218,8 +218,9 @@ public sealed class UIDrawer
 
     /// <summary>
     /// A stage has just been built: every label there is, shown or not yet (the play's clock, its start call, the
-    /// result window), is drawn unseen at its present size, so their glyphs are made in this set-up frame and not
-    /// when they first appear in play.
+    /// result window), is drawn unseen at its present size, with the text it is known to show later, so their
+    /// glyphs are made in this set-up frame and not when they first appear in play. Every label's line texts and
+    /// every image's mesh are made now too: a window's first opening made them (about 10 KB for the result's).
     /// </summary>
     void PrepareStageTexts(World world, SpriteBatch batch)
     {
@@ -229,14 +230,18 @@ public sealed class UIDrawer
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            string content = label.Text;
-            if (string.IsNullOrEmpty(content)) continue;
             var m = label.Transform.LocalToWorld;
             float scale = new Vector2(m.M11, m.M12).Length();
             // As it is drawn: shrunk labels from the glyphs of their own size (see TextDrawer.Draw).
-            text.Prepare(batch, content, label.UsedFontSize * (scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale));
+            float size = label.UsedFontSize * (scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale);
+            string content = label.Text;
+            if (!string.IsNullOrEmpty(content)) text.Prepare(batch, content, size);
+            if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, size);
+            if (label.Lines.Length > 0) StringsOf(label, label.Lines.Length);
         }
         batch.End();
+        foreach (var graphic in world.Scenes.FindObjectsOfType<Graphic>(includeInactive: true))
+            if (graphic is not Label) graphic.GetMesh();
     }
 
     /// <summary>The label's visible line texts, filled again only when its text or reveal changes (no garbage).</summary>

@@ -56,6 +56,12 @@ public class Label : Graphic, ILayoutSource
         }
     }
 
+    /// <summary>
+    /// A text this label is known to show later (a window's title filled in when it opens): the drawing makes its
+    /// glyphs ready with the label's present text, so the frame it first shows in makes none. Changes nothing shown.
+    /// </summary>
+    public string? TextToCome { get; set; }
+
     /// <summary>The characters shown, without making a string of them.</summary>
     public ReadOnlySpan<char> Characters => charsInUse ? chars.AsSpan(0, charCount) : text.AsSpan();
 

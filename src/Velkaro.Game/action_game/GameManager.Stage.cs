@@ -144,6 +144,8 @@ public sealed partial class GameManager
         StageID.ToStageStr();
         StageID.ToStageMissionStr();
         SaveData.PrepareBackgroundWrite();
+        ReplayBook.Prepare();
+        Result.Live?.PrepareFor(StageID);
         // Play starts with every sound ready to start at once.
         SEList.Live?.Sounds?.FinishDecoding();
         // The result of a new best compares with the world records: read them now, not in the result's frame.

@@ -78,6 +78,21 @@ public sealed class Result : SingletonComponent<Result>
 
     void RevealShown() => Reveal(revealNewRecord, revealFirstMissionClear);
 
+    int preparedStage = -1;
+    string preparedName = "", preparedLanguage = "";
+
+    /// <summary>
+    /// At a stage's set-up: the name the window will show for it is made now, and its title knows it is coming
+    /// (the drawing makes its glyphs ready), so the opening frame makes neither.
+    /// </summary>
+    public void PrepareFor(int stage)
+    {
+        preparedStage = stage;
+        preparedLanguage = Texts.Language;
+        preparedName = stage.GetStageName();
+        if (_TitleText is not null) _TitleText.TextToCome = preparedName;
+    }
+
     /// <summary>
     /// Opens the window for a clear of <paramref name="stage"/> in <paramref name="resultTime"/> seconds.
     /// <paramref name="newRecord"/>: it beats the stored best (or is the first clear); <paramref name="firstMissionClear"/>:
@@ -112,7 +127,7 @@ public sealed class Result : SingletonComponent<Result>
             _Star.SetActive(!firstMissionClear && stage.IsMissionClear());
         }
 
-        SetText(_TitleText, stage.GetStageName());
+        SetText(_TitleText, stage == preparedStage && ReferenceEquals(Texts.Language, preparedLanguage) ? preparedName : stage.GetStageName());
         SetTime(_MissionText, stage.GetMissionTime());
         // The play manager stores the new best after this, so this is the best before this run.
         SetTime(_YourRecordText, stage.GetClearTime());
