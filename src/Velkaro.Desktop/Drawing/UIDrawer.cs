@@ -233,10 +233,11 @@ public sealed class UIDrawer
             var m = label.Transform.LocalToWorld;
             float scale = new Vector2(m.M11, m.M12).Length();
             // As it is drawn: shrunk labels from the glyphs of their own size (see TextDrawer.Draw).
-            float size = label.UsedFontSize * (scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale);
+            float scaled = scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale;
             string content = label.Text;
-            if (!string.IsNullOrEmpty(content)) text.Prepare(batch, content, size);
-            if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, size);
+            if (!string.IsNullOrEmpty(content)) text.Prepare(batch, content, label.UsedFontSize * scaled);
+            // At the size it will be laid out at: a best-fit title shrinks a long name.
+            if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, label.FontSizeFor(coming) * scaled);
             if (label.Lines.Length > 0) StringsOf(label, label.Lines.Length);
         }
         batch.End();
