@@ -64,6 +64,8 @@ public sealed class Result : SingletonComponent<Result>
         _YourRecordText?.ReserveCharacters(ToPlayTimeExtension.Length);
         _ResultTimeText?.ReserveCharacters(ToPlayTimeExtension.Length);
         reveal = RevealShown;
+        starSpun = StarSpun;
+        starSettled = StarSettled;
         if (_Main is not null)
         {
             var buttons = new List<MyButton>(4);
@@ -142,28 +144,86 @@ public sealed class Result : SingletonComponent<Result>
     {
         SetActive(_ResultTimeText, true);
         PlayReveal(_ResultTimeText);
-        if (IsActiveAndEnabled) StartRoutine(Test(newRecord, firstMissionClear));
+        if (IsActiveAndEnabled)
+        {
+            // One set of steps and callbacks for every opening, so the reveal makes nothing each time.
+            starNewRecord = newRecord;
+            RunRoutine(starSteps.Restart(newRecord, firstMissionClear));
+        }
     }
 
-    IEnumerator Test(bool newRecord, bool firstMissionClear)
+    // The opening being revealed shows its new-best caption once the star has settled.
+    bool starNewRecord;
+    Action? starSpun, starSettled;
+    readonly StarSteps starSteps;
+
+    public Result() => starSteps = new StarSteps(this);
+
+    void AfterRevealWait(bool newRecord, bool firstMissionClear)
     {
-        yield return revealWait;
         if (firstMissionClear && _Star is not null)
         {
             var star = _Star.Transform;
             _Star.SetActive(true);
             star.LocalScale = new Vector3(StarStartScale);
             star.LocalRotation += StarTurn;
-            star.RotateTo(0f, StarSpinTime).OnComplete(() =>
-                star.ScaleTo(1f, StarSettleTime).SetEase(Ease.OutBack).OnComplete(() =>
-                {
-                    if (newRecord) ShowRecordCaption();
-                }));
+            star.RotateTo(0f, StarSpinTime).OnComplete(starSpun!);
         }
         else if (newRecord)
         {
             ShowRecordCaption();
         }
+    }
+
+    void StarSpun()
+    {
+        if (_Star is null) return;
+        _Star.Transform.ScaleTo(1f, StarSettleTime).SetEase(Ease.OutBack).OnComplete(starSettled!);
+    }
+
+    void StarSettled()
+    {
+        if (starNewRecord) ShowRecordCaption();
+    }
+
+    /// <summary>The reveal's wait and then the star or the caption, as a routine that is started afresh each opening.</summary>
+    sealed class StarSteps : IEnumerator
+    {
+        readonly Result owner;
+        int step;
+        bool newRecord, firstMissionClear;
+
+        public StarSteps(Result owner) { this.owner = owner; }
+
+        public StarSteps Restart(bool newRecord, bool firstMissionClear)
+        {
+            this.newRecord = newRecord;
+            this.firstMissionClear = firstMissionClear;
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = revealWait;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                owner.AfterRevealWait(newRecord, firstMissionClear);
+            }
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 
     void ShowRecordCaption()
