@@ -52,7 +52,8 @@ public sealed class RecordInfo
             }
         }
         RecordList = list;
-        PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
@@ -67,7 +68,8 @@ public sealed class RecordInfo
                 yield break;
             }
         }
-        PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
         // A world record goes with the run that made it. The run is read from its file, checked and encoded off
         // the frame (a long run is tens of kilobytes, read twice): the routine waits for the answer.
         bool parse = OnlineStore.Current is ParseObjectStore;
@@ -90,7 +92,7 @@ public sealed class RecordInfo
                 yield return pending.YieldableSaveAsync(e => refused = e);
             }
             if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
-            PlayEvents.Record("worldrecord-saved", refused is null ? stage.ToStageNumberStr() : "error");
+            RecordSaved(stage, refused is null);
             yield break;
         }
         // This machine's own store checks the run at once (a time with no run kept is this player's own to keep).
@@ -115,7 +117,14 @@ public sealed class RecordInfo
         yield return obj.YieldableSaveAsync(e => failure = e);
         // Not retried: the next title start compares again and sends it while it is still better.
         if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
-        PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
+        RecordSaved(stage, failure is null);
+    }
+
+    // The stage's number is written by whoever reads the event, not here.
+    static void RecordSaved(int stage, bool saved)
+    {
+        if (saved) PlayEvents.RecordStage("worldrecord-saved", stage);
+        else PlayEvents.Record("worldrecord-saved", "error");
     }
 
     /// <summary>A stage's kept run as a world record sends it: in Base64 (null when none is kept), and why this
