@@ -111,9 +111,9 @@ public sealed class Result : SingletonComponent<Result>
         _Flow?.Transition("Shown");
         // The outcome goes to the journal: headless runs and tests read it from there.
         if (PlayEvents.IsListening)
-            PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
-                stage, resultTime, newRecord, firstMissionClear, showNextStage, showRetry));
+            // Written straight into the text (no boxed values and argument array, as a format call makes).
+            PlayEvents.Record("result", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stage={stage} time={resultTime:0.000} newRecord={newRecord} firstMissionClear={firstMissionClear} next={showNextStage} retry={showRetry}"));
         PlayEvents.Record("window", "result");
 
         revealNewRecord = newRecord;

@@ -12,13 +12,20 @@ public sealed class ButtonTransition : StateBehaviour
     public StateLink NextState = new();
 
     Button? listening;
-    Action? onClick;
+    // Made with the behaviour (when its flow is read), not in the frame its window first opens.
+    readonly Action onClick;
+
+    public ButtonTransition() => onClick = Pressed;
+
+    void Pressed()
+    {
+        if (IsCurrent) Transition(NextState);
+    }
 
     public override void OnStateBegin()
     {
         // Listening starts at the first entry and stays; a press counts only while the state is current.
         if (ReferenceEquals(listening, Button) || !Button.Exists()) return;
-        onClick ??= () => { if (IsCurrent) Transition(NextState); };
         listening?.OnClick.RemoveListener(onClick);
         listening = Button;
         listening!.OnClick.AddListener(onClick);
