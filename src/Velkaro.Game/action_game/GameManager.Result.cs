@@ -39,7 +39,10 @@ public sealed partial class GameManager
         IScore score = ScoreExt.GetTimeScore(clearTime);
         var world = records.GetRecordScore(stage);
         if (world is not null && !(score.Value < world.Value)) yield break;
-        yield return records.YieldableLoadRecord();
+        // The download's query and map are made on a worker: this frame only starts it.
+        var download = records.BeginLoad();
+        yield return download;
+        records.EndLoad(download);
         world = records.GetRecordScore(stage);
         if (world is not null && !(score.Value < world.Value)) yield break;
         yield return records.YieldableSaveRecord(stage, score);

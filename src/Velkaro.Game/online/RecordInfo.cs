@@ -32,28 +32,36 @@ public sealed class RecordInfo
     /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
     public IEnumerator YieldableLoadRecord()
     {
+        var download = BeginLoad();
+        yield return download;
+        EndLoad(download);
+    }
+
+    // Kept for the next download; a second one asked for while it runs gets one of its own.
+    RecordDownload spareDownload = new();
+
+    /// <summary>
+    /// Starts downloading every record (the query and the answer's map are made on a worker); yield the waitable
+    /// and then hand it to <see cref="EndLoad"/>. The records known so far are forgotten at once, as before a load.
+    /// </summary>
+    internal RecordDownload BeginLoad()
+    {
         PlayEvents.Record("worldrecord", "load");
         RecordList.Clear();
-        var query = new YieldableStoreQuery<StoreObject>(ClassName);
-        query.OrderByAscending(COLUMN_STAGE);
-        yield return query.FindAsync();
-        IsError = query.Error is not null;
-        if (IsError) Log.Warning("the world records could not be loaded: " + query.Error);
-        var list = new Dictionary<int, StoreObject>();
-        if (query.Result is not null)
-        {
-            foreach (var o in query.Result)
-            {
-                // "003000" is stage 3000; an object whose stage is no number is skipped, not fatal.
-                if (int.TryParse(o.GetText(COLUMN_STAGE), NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
-                    list[stage] = o;
-                else
-                    Log.Warning($"a world record has no stage number: [{o.GetText(COLUMN_STAGE)}]");
-            }
-        }
-        RecordList = list;
+        var download = spareDownload.IsDone ? spareDownload : new RecordDownload();
+        download.Start(ClassName, OnlineStore.Current, OnlineStore.RequestTimeout);
+        return download;
+    }
+
+    /// <summary>Takes in a finished download: the records, or nothing and <see cref="IsError"/> when it failed.</summary>
+    internal void EndLoad(RecordDownload download)
+    {
+        IsError = download.Error is not null;
+        if (IsError) Log.Warning("the world records could not be loaded: " + download.Error);
+        foreach (var text in download.NotStages) Log.Warning($"a world record has no stage number: [{text}]");
+        RecordList = download.Records;
         if (PlayEvents.IsListening)
-            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
+            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : RecordList.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
@@ -61,7 +69,9 @@ public sealed class RecordInfo
     {
         if (!RecordList.ContainsKey(stage))
         {
-            yield return YieldableLoadRecord();
+            var download = BeginLoad();
+            yield return download;
+            EndLoad(download);
             if (IsError)
             {
                 Log.Message("読み込み失敗。書き込みは次の機会に。");
