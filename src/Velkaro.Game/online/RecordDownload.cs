@@ -13,9 +13,11 @@ namespace Scorvik;
 internal sealed class RecordDownload : IThreadPoolWorkItem, IWaitable
 {
     string className = "";
+    bool development;
     IObjectStore? store;
     TimeSpan timeout;
     volatile bool done = true;
+    const int RoomForNew = 8;
 
     /// <summary>The records by stage (empty after a failure); read once <see cref="IsDone"/>.</summary>
     public Dictionary<int, StoreObject> Records { get; private set; } = new();
@@ -25,10 +27,12 @@ internal sealed class RecordDownload : IThreadPoolWorkItem, IWaitable
 
     public bool IsDone => done;
 
-    /// <summary>Starts the download (the class name, store and time-out are taken now, on the frame thread).</summary>
-    public void Start(string className, IObjectStore store, TimeSpan timeout)
+    /// <summary>Starts the download (the class, build kind, store and time-out are taken now, on the frame thread;
+    /// the development class name is made on the worker).</summary>
+    public void Start(string className, bool development, IObjectStore store, TimeSpan timeout)
     {
         this.className = className;
+        this.development = development;
         this.store = store;
         this.timeout = timeout;
         Error = null;
@@ -41,12 +45,13 @@ internal sealed class RecordDownload : IThreadPoolWorkItem, IWaitable
     {
         try
         {
-            var query = new YieldableStoreQuery<StoreObject>(className);
+            var query = new YieldableStoreQuery<StoreObject>(StoreClassNames.Of(className, development));
             query.OrderByAscending(RecordInfo.COLUMN_STAGE);
             var from = store!;
             StoreCalls.Run(cancel => from.FindAsync(query, cancel), timeout, (found, failure) =>
             {
-                var list = new Dictionary<int, StoreObject>();
+                // With room for the records this session may send, so keeping one makes nothing on the frame.
+                var list = new Dictionary<int, StoreObject>((found?.Count ?? 0) + RoomForNew);
                 if (failure is null && found is not null)
                 {
                     foreach (var o in found)
