@@ -147,6 +147,7 @@ public sealed partial class GameManager
         SaveData.PrepareBackgroundWrite();
         ReplayBook.Prepare();
         Result.Live?.PrepareFor(StageID);
+        _Complete?.GetComponentInChildren<CompleteVoice>(includeInactive: true)?.Prepare();
         // The result window's grow and fade, its star's spin and the HUD's pops start from spare tweens.
         Velkaro.Engine.Tweens.TweenSystem.Of(World.Current).Reserve(SpareTweens, SpareSequences);
         // Play starts with every sound ready to start at once.

@@ -23,7 +23,6 @@ public sealed class Result : SingletonComponent<Result>
     public const float StarStartScale = 2f;
     public const float StarTurn = 960f;
 
-    static readonly WaitSeconds revealWait = new(RevealWait);
 
     /// <summary>The window that grows and shrinks.</summary>
     public GameObject? _Main;
@@ -93,6 +92,9 @@ public sealed class Result : SingletonComponent<Result>
         preparedLanguage = Texts.Language;
         preparedName = stage.GetStageName();
         if (_TitleText is not null) _TitleText.TextToCome = preparedName;
+        // Laid out now, so the reveal's first look at their lengths makes nothing.
+        _ = _ResultTimeText?.CharacterCount;
+        _ = _RecordText?.CharacterCount;
     }
 
     /// <summary>
@@ -190,6 +192,8 @@ public sealed class Result : SingletonComponent<Result>
     sealed class StarSteps : IEnumerator
     {
         readonly Result owner;
+        // Made with the window, not on the reveal's first step.
+        readonly WaitSeconds revealWait = new(RevealWait);
         int step;
         bool newRecord, firstMissionClear;
 
