@@ -65,7 +65,10 @@ public sealed class RecordInfo
     }
 
     /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
-    public IEnumerator YieldableSaveRecord(int stage, IScore value)
+    public IEnumerator YieldableSaveRecord(int stage, IScore value) => YieldableSaveRecord(stage, value.Value);
+
+    /// <summary>As the other, for a time of <paramref name="seconds"/> (no score object made for it).</summary>
+    public IEnumerator YieldableSaveRecord(int stage, double seconds)
     {
         if (!RecordList.ContainsKey(stage))
         {
@@ -79,14 +82,14 @@ public sealed class RecordInfo
             }
         }
         if (PlayEvents.IsListening)
-            PlayEvents.Record("worldrecord", string.Create(CultureInfo.InvariantCulture, $"save stage={stage} score={value.Value}"));
+            PlayEvents.Record("worldrecord", string.Create(CultureInfo.InvariantCulture, $"save stage={stage} score={seconds}"));
         // A world record goes with the run that made it. The run is read from its file, checked and encoded off
         // the frame (a long run is tens of kilobytes, read twice), and the object sent is made and sent there too:
         // the routine waits for each step.
         bool parse = OnlineStore.Current is ParseObjectStore;
         var upload = spareUpload.InUse ? spareUpload = new RecordUpload() : spareUpload;
         upload.InUse = true;
-        upload.Prepare(stage, value.Value, parse, _ClassName, BuildSettings.Current.Development);
+        upload.Prepare(stage, seconds, parse, _ClassName, BuildSettings.Current.Development);
         yield return upload;
         var run = upload.Run;
         if (run.Problem is string problem) Log.Warning(problem);
