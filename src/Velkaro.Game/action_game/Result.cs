@@ -92,6 +92,8 @@ public sealed class Result : SingletonComponent<Result>
         preparedLanguage = Texts.Language;
         preparedName = stage.GetStageName();
         if (_TitleText is not null) _TitleText.TextToCome = preparedName;
+        // Its buttons' flow listens from now on (the first opening made the listeners).
+        _Flow?.Prepare();
         // Laid out now, so the reveal's first look at their lengths makes nothing.
         _ = _ResultTimeText?.CharacterCount;
         _ = _RecordText?.CharacterCount;

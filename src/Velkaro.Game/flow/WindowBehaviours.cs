@@ -22,9 +22,14 @@ public sealed class ButtonTransition : StateBehaviour
         if (IsCurrent) Transition(NextState);
     }
 
-    public override void OnStateBegin()
+    // Listening starts when the machine is made ready, or else at the first entry, and stays; a press counts
+    // only while the state is current.
+    public override void OnMachinePrepared() => Listen();
+
+    public override void OnStateBegin() => Listen();
+
+    void Listen()
     {
-        // Listening starts at the first entry and stays; a press counts only while the state is current.
         if (ReferenceEquals(listening, Button) || !Button.Exists()) return;
         listening?.OnClick.RemoveListener(onClick);
         listening = Button;
