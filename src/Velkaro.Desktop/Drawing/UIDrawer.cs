@@ -218,8 +218,9 @@ public sealed class UIDrawer
 
     /// <summary>
     /// A stage has just been built: every label there is, shown or not yet (the play's clock, its start call, the
-    /// result window), is drawn unseen at its present size, with the text it is known to show later, so their
-    /// glyphs are made in this set-up frame and not when they first appear in play. Every label's line texts and
+    /// result window), is drawn unseen at its present size with the numerals of that size, and with the text it is
+    /// known to show later, so their glyphs are made in this set-up frame and not when they first appear in play
+    /// (the result's empty times made their numerals when it opened, about 36 KB). Every label's line texts and
     /// every image's mesh are made now too: a window's first opening made them (about 10 KB for the result's).
     /// </summary>
     void PrepareStageTexts(World world, SpriteBatch batch)
@@ -234,8 +235,8 @@ public sealed class UIDrawer
             float scale = new Vector2(m.M11, m.M12).Length();
             // As it is drawn: shrunk labels from the glyphs of their own size (see TextDrawer.Draw).
             float scaled = scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale;
-            string content = label.Text;
-            if (!string.IsNullOrEmpty(content)) text.Prepare(batch, content, label.UsedFontSize * scaled);
+            // An empty label still readies the numerals at its size: its text may be a time written when it opens.
+            text.Prepare(batch, label.Text ?? "", label.UsedFontSize * scaled);
             // At the size it will be laid out at: a best-fit title shrinks a long name.
             if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, label.FontSizeFor(coming) * scaled);
             if (label.Lines.Length > 0) StringsOf(label, label.Lines.Length);
