@@ -239,7 +239,9 @@ public sealed class UIDrawer
             text.Prepare(batch, label.Text ?? "", label.UsedFontSize * scaled);
             // At the size it will be laid out at: a best-fit title shrinks a long name.
             if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, label.FontSizeFor(coming) * scaled);
+            // A label empty now (a time written when its window opens) gets room for one line.
             if (label.Lines.Length > 0) StringsOf(label, label.Lines.Length);
+            else ReserveStrings(label, 1);
         }
         batch.End();
         foreach (var graphic in world.Scenes.FindObjectsOfType<Graphic>(includeInactive: true))
@@ -271,6 +273,15 @@ public sealed class UIDrawer
             cache.Lines[i].Clear().Append(line.Slice(0, Math.Clamp(visible, 0, line.Length)));
         }
         return cache.Lines;
+    }
+
+    /// <summary>Makes the line texts of a label that shows nothing yet, to be filled when it first shows.</summary>
+    void ReserveStrings(Label label, int lineCount)
+    {
+        if (labelStrings.ContainsKey(label)) return;
+        var cache = new LabelStrings { Lines = new System.Text.StringBuilder[lineCount], Visible = new int[lineCount] };
+        for (int i = 0; i < lineCount; i++) cache.Lines[i] = new System.Text.StringBuilder();
+        labelStrings[label] = cache;
     }
 
     /// <summary>Forgets labels that are gone, so their texts can be collected.</summary>
