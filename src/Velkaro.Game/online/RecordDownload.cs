@@ -17,7 +17,8 @@ internal sealed class RecordDownload : IThreadPoolWorkItem, IWaitable
     IObjectStore? store;
     TimeSpan timeout;
     volatile bool done = true;
-    const int RoomForNew = 8;
+    /// <summary>Room kept in a downloaded map for the records a session may send.</summary>
+    internal const int RoomForNew = 8;
 
     /// <summary>The records by stage (empty after a failure); read once <see cref="IsDone"/>.</summary>
     public Dictionary<int, StoreObject> Records { get; private set; } = new();

@@ -29,12 +29,33 @@ public sealed class RecordInfo
     /// <summary>"Record", or "d_Record" in a development build.</summary>
     public string ClassName => StoreClassNames.Of(_ClassName);
 
-    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
+    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).
+    /// The title's download: the query is made and answered as the title has always waited for it (a play's result
+    /// downloads through <see cref="BeginLoad"/> instead, which makes nothing on the frame).</summary>
     public IEnumerator YieldableLoadRecord()
     {
-        var download = BeginLoad();
-        yield return download;
-        EndLoad(download);
+        PlayEvents.Record("worldrecord", "load");
+        RecordList.Clear();
+        var query = new YieldableStoreQuery<StoreObject>(ClassName);
+        query.OrderByAscending(COLUMN_STAGE);
+        yield return query.FindAsync();
+        IsError = query.Error is not null;
+        if (IsError) Log.Warning("the world records could not be loaded: " + query.Error);
+        var list = new Dictionary<int, StoreObject>((query.Result?.Count ?? 0) + RecordDownload.RoomForNew);
+        if (query.Result is not null)
+        {
+            foreach (var o in query.Result)
+            {
+                // "003000" is stage 3000; an object whose stage is no number is skipped, not fatal.
+                if (int.TryParse(o.GetText(COLUMN_STAGE), NumberStyles.None, CultureInfo.InvariantCulture, out int stage))
+                    list[stage] = o;
+                else
+                    Log.Warning($"a world record has no stage number: [{o.GetText(COLUMN_STAGE)}]");
+            }
+        }
+        RecordList = list;
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     // Kept for the next download; a second one asked for while it runs gets one of its own.
