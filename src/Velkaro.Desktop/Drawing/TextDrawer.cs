@@ -106,13 +106,14 @@ public sealed class TextDrawer
         batch.DrawString(font, text, position, color, scale: new Vector2(shrink, shrink));
     }
 
-    /// <summary>Draws the text where nothing shows, so its glyphs (and the numerals at its size) are in the atlas before it appears.</summary>
+    /// <summary>Draws the text where nothing shows, so its glyphs (and the numerals at its size) are in the atlas
+    /// before it appears; an empty text readies the numerals alone (a label whose time is written when it opens).</summary>
     public void Prepare(SpriteBatch batch, string text, float size)
     {
         var font = Font(size);
-        if (font is null || text.Length == 0) return;
+        if (font is null) return;
         FillNumerals(batch, font, size);
-        batch.DrawString(font, text, Unseen, Microsoft.Xna.Framework.Color.Transparent);
+        if (text.Length > 0) batch.DrawString(font, text, Unseen, Microsoft.Xna.Framework.Color.Transparent);
     }
 
     void FillNumerals(SpriteBatch batch, SpriteFontBase font, float size)

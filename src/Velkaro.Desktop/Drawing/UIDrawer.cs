@@ -218,8 +218,10 @@ public sealed class UIDrawer
 
     /// <summary>
     /// A stage has just been built: every label there is, shown or not yet (the play's clock, its start call, the
-    /// result window), is drawn unseen at its present size, so their glyphs are made in this set-up frame and not
-    /// when they first appear in play.
+    /// result window), is drawn unseen at its present size with the numerals of that size, and with the text it is
+    /// known to show later, so their glyphs are made in this set-up frame and not when they first appear in play
+    /// (the result's empty times made their numerals when it opened, about 36 KB). Every label's line texts and
+    /// every image's mesh are made now too: a window's first opening made them (about 10 KB for the result's).
     /// </summary>
     void PrepareStageTexts(World world, SpriteBatch batch)
     {
@@ -229,14 +231,21 @@ public sealed class UIDrawer
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            string content = label.Text;
-            if (string.IsNullOrEmpty(content)) continue;
             var m = label.Transform.LocalToWorld;
             float scale = new Vector2(m.M11, m.M12).Length();
             // As it is drawn: shrunk labels from the glyphs of their own size (see TextDrawer.Draw).
-            text.Prepare(batch, content, label.UsedFontSize * (scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale));
+            float scaled = scale <= TextDrawer.OwnGlyphsUpTo ? 1f : scale;
+            // An empty label still readies the numerals at its size: its text may be a time written when it opens.
+            text.Prepare(batch, label.Text ?? "", label.UsedFontSize * scaled);
+            // At the size it will be laid out at: a best-fit title shrinks a long name.
+            if (label.TextToCome is { Length: > 0 } coming) text.Prepare(batch, coming, label.FontSizeFor(coming) * scaled);
+            // A label empty now (a time written when its window opens) gets room for one line.
+            if (label.Lines.Length > 0) StringsOf(label, label.Lines.Length);
+            else ReserveStrings(label, 1);
         }
         batch.End();
+        foreach (var graphic in world.Scenes.FindObjectsOfType<Graphic>(includeInactive: true))
+            if (graphic is not Label) graphic.GetMesh();
     }
 
     /// <summary>The label's visible line texts, filled again only when its text or reveal changes (no garbage).</summary>
@@ -264,6 +273,15 @@ public sealed class UIDrawer
             cache.Lines[i].Clear().Append(line.Slice(0, Math.Clamp(visible, 0, line.Length)));
         }
         return cache.Lines;
+    }
+
+    /// <summary>Makes the line texts of a label that shows nothing yet, to be filled when it first shows.</summary>
+    void ReserveStrings(Label label, int lineCount)
+    {
+        if (labelStrings.ContainsKey(label)) return;
+        var cache = new LabelStrings { Lines = new System.Text.StringBuilder[lineCount], Visible = new int[lineCount] };
+        for (int i = 0; i < lineCount; i++) cache.Lines[i] = new System.Text.StringBuilder();
+        labelStrings[label] = cache;
     }
 
     /// <summary>Forgets labels that are gone, so their texts can be collected.</summary>

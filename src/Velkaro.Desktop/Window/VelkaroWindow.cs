@@ -34,6 +34,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     SpriteBatch batch = null!;
     Drawing.DeviceTextures textures = null!;
     Drawing.WorldDrawer worldDrawer = null!;
+    Drawing.StageTextures stageTextures = null!;
     Drawing.UIDrawer uiDrawer = null!;
     Drawing.HostOverlay overlay = null!;
     Drawing.AdvertDrawer adverts = null!;
@@ -208,6 +209,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
+        stageTextures = new Drawing.StageTextures(textures);
         var text = startup.Text.GetAwaiter().GetResult();
         uiDrawer = new Drawing.UIDrawer(GraphicsDevice, textures, text);
         overlay = new Drawing.HostOverlay(GraphicsDevice, text);
@@ -342,6 +344,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         AllocationProbe.Enter("Window.DrawWorld");
+        stageTextures.PrepareIfNew(world);
         worldDrawer.Draw(world, batch, screen);
         AllocationProbe.Exit();
         Drawing.RenderTargets.Use(GraphicsDevice, screen);

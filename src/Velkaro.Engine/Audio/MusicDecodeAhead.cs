@@ -10,7 +10,7 @@ namespace Velkaro.Engine.Audio;
 /// A read that finds the ring empty (the first one, or a worker that fell behind) waits for the worker. A decoder
 /// failure reaches the reader once the frames decoded before it have been read.
 /// </summary>
-internal sealed class MusicDecodeAhead : IDisposable
+internal sealed class MusicDecodeAhead : IDisposable, IThreadPoolWorkItem
 {
     /// <summary>Frames decoded per worker step.</summary>
     public const int ChunkFrames = 4096;
@@ -101,8 +101,11 @@ internal sealed class MusicDecodeAhead : IDisposable
     {
         if (running || ended || closed || ringFrames - (written - taken) < ChunkFrames) return;
         running = true;
-        ThreadPool.UnsafeQueueUserWorkItem(static ahead => ahead.Fill(), this, preferLocal: false);
+        // Queued as itself: a callback with a state would wrap the two in a new object every time (32 B a read).
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    void IThreadPoolWorkItem.Execute() => Fill();
 
     void Fill()
     {

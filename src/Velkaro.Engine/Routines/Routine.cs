@@ -16,6 +16,11 @@ public sealed class Routine : IWaitable
     internal Routine? child;
     // Started by RoutineScheduler.Run: no one holds it, so its record is reused once it is done.
     internal bool recycled;
+    // Started for a routine that waits on it (a nested enumerator): only that routine holds it, and takes it back
+    // for reuse once it has seen it done and the scheduler has let go of it.
+    internal bool nested;
+    // In the scheduler's running list (from its start until the pass after it is done).
+    internal bool listed;
 
     public Component Owner { get; internal set; } = null!;
     public bool IsDone { get; internal set; }

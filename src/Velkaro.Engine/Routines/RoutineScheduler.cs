@@ -47,7 +47,31 @@ public sealed class RoutineScheduler
             return;
         }
         running.Add(r);
+        r.listed = true;
         Step(r);
+    }
+
+    /// <summary>A routine a routine waits on (it yielded an enumerator): its record comes from the spare ones too.</summary>
+    Routine StartNested(Component owner, IEnumerator steps)
+    {
+        var r = spare.Count > 0 ? spare.Pop() : new Routine();
+        r.recycled = false;
+        r.nested = true;
+        r.Owner = owner;
+        r.steps = steps;
+        Begin(r);
+        return r;
+    }
+
+    /// <summary>The routine goes on after its nested one: that record is reused once nothing lists it.</summary>
+    void TakeBackChild(Routine r)
+    {
+        if (r.child is not { nested: true, IsDone: true, listed: false } c) return;
+        r.child = null;
+        if (ReferenceEquals(r.waitingOn, c)) r.waitingOn = null;
+        c.nested = false;
+        c.recycled = true;
+        Recycle(c);
     }
 
     /// <summary>Makes this many records ready for <see cref="Run"/> (a stage set-up, for the routines a chain starts at once).</summary>
@@ -81,6 +105,7 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (!r.IsDone) { running[keep++] = r; continue; }
+            r.listed = false;
             if (r.recycled) Recycle(r);
         }
         running.RemoveRange(keep, count - keep);
@@ -134,6 +159,7 @@ public sealed class RoutineScheduler
 
     void Step(Routine r)
     {
+        TakeBackChild(r);
         var steps = r.steps;
         if (steps is null) { r.IsDone = true; return; }
         bool more;
@@ -167,7 +193,7 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 r.wait = RoutineWait.Waitable;
-                r.child = Start(r.Owner, nested);
+                r.child = StartNested(r.Owner, nested);
                 r.waitingOn = r.child;
                 break;
             case IWaitable w:

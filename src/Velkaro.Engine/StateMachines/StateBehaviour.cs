@@ -20,6 +20,9 @@ public abstract class StateBehaviour : FlowNode
 
     internal bool awoken;
 
+    /// <summary>Once, when the machine is made ready ahead of its first transition (<see cref="StateMachine.Prepare"/>):
+    /// a behaviour that would make something at its state's first entry can make it here instead.</summary>
+    public virtual void OnMachinePrepared() { }
     public virtual void OnStateAwake() { }
     public virtual void OnStateBegin() { }
     public virtual void OnStateUpdate() { }

@@ -158,6 +158,28 @@ public sealed class StateMachine : Component
         if (!inPass && machineStarted) Follow();
     }
 
+    /// <summary>
+    /// Readies a machine that code drives by name before it first goes anywhere (a window's flow at a stage's
+    /// set-up): its bindings are resolved as the first transition would, and every behaviour is told, once.
+    /// </summary>
+    public void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        if (!machineStarted) { _ = Parameters; ResolveBindings(); machineStarted = true; }
+        for (int s = 0; s < states.Count; s++)
+        {
+            var list = states[s].behaviours;
+            for (int i = 0; i < list.Count; i++)
+            {
+                try { list[i].OnMachinePrepared(); }
+                catch (Exception e) when (!World.Current.RethrowHookErrors) { Fault(list[i], "OnMachinePrepared", e); }
+            }
+        }
+    }
+
+    bool prepared;
+
     /// <summary>Goes to the state of that name at once (code that hands a screen's flow to its machine).</summary>
     public bool Transition(string stateName)
     {

@@ -93,6 +93,14 @@ public sealed class TweenSystem : IFrameSystem
 
     // ---------------------------------------------------------------- making and ending
 
+    /// <summary>Keeps at least this many spare tweens and sequences, so the tweens started next make none (a
+    /// stage's set-up makes them for the windows and effects of its play).</summary>
+    public void Reserve(int properties, int sequences)
+    {
+        while (freeProperties.Count < properties) freeProperties.Push(new PropertyTween());
+        while (freeSequences.Count < sequences) freeSequences.Push(new SequenceNode());
+    }
+
     internal PropertyTween NewProperty(TweenProperty kind, float duration)
     {
         var node = freeProperties.Count > 0 ? freeProperties.Pop() : new PropertyTween();

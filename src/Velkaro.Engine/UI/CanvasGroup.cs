@@ -23,6 +23,17 @@ public sealed class CanvasGroup : Component
         }
     }
 
+    /// <summary>The group's opacity as a getter and a setter, made once with the group, for a tween through them
+    /// (a window fading in or out) that then makes no delegates of its own each time.</summary>
+    public Func<float> AlphaGetter { get; }
+    public Action<float> AlphaSetter { get; }
+
+    public CanvasGroup()
+    {
+        AlphaGetter = () => Alpha;
+        AlphaSetter = a => Alpha = a;
+    }
+
     public bool Interactable
     {
         get => interactable;

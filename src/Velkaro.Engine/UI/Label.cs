@@ -56,6 +56,12 @@ public class Label : Graphic, ILayoutSource
         }
     }
 
+    /// <summary>
+    /// A text this label is known to show later (a window's title filled in when it opens): the drawing makes its
+    /// glyphs ready with the label's present text, so the frame it first shows in makes none. Changes nothing shown.
+    /// </summary>
+    public string? TextToCome { get; set; }
+
     /// <summary>The characters shown, without making a string of them.</summary>
     public ReadOnlySpan<char> Characters => charsInUse ? chars.AsSpan(0, charCount) : text.AsSpan();
 
@@ -160,7 +166,7 @@ public class Label : Graphic, ILayoutSource
 
     void Layout(AxisRect rect, ITextMeasurer m)
     {
-        float fontPx = bestFit ? FindBestFit(rect, m) : fontSize;
+        float fontPx = bestFit ? FindBestFit(Characters, rect, m) : fontSize;
         usedSize = fontPx;
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, rect.Width) : float.PositiveInfinity;
         int count = LineBreaker.Break(Characters, fontPx, wrapWidth, m, ref lines);
@@ -201,23 +207,27 @@ public class Label : Graphic, ILayoutSource
         return (int)MathF.Floor((height + 0.001f - glyphHeight) / step) + 1;
     }
 
-    int FindBestFit(AxisRect rect, ITextMeasurer m)
+    /// <summary>The font size this label would lay <paramref name="text"/> out at (its best fit for it, if it fits best).</summary>
+    public float FontSizeFor(ReadOnlySpan<char> text) =>
+        bestFit ? FindBestFit(text, RectTransform.Rect, CurrentMeasurer) : fontSize;
+
+    int FindBestFit(ReadOnlySpan<char> text, AxisRect rect, ITextMeasurer m)
     {
         int lo = Math.Min(bestFitMin, bestFitMax), hi = Math.Max(bestFitMin, bestFitMax);
         int best = lo;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            if (Fits(rect, mid, m)) { best = mid; lo = mid + 1; }
+            if (Fits(text, rect, mid, m)) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
         return best;
     }
 
-    bool Fits(AxisRect rect, float size, ITextMeasurer m)
+    bool Fits(ReadOnlySpan<char> text, AxisRect rect, float size, ITextMeasurer m)
     {
         float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0, rect.Width) : float.PositiveInfinity;
-        int count = LineBreaker.Break(Characters, size, wrapWidth, m, ref probe);
+        int count = LineBreaker.Break(text, size, wrapWidth, m, ref probe);
         for (int i = 0; i < count; i++)
             if (probe[i].Width > rect.Width + 0.001f) return false;
         float glyph = m.Measure(ReadOnlySpan<char>.Empty, size).Y;

@@ -123,6 +123,8 @@ public sealed class BombField : Component
     sealed class IgnitionSteps : IEnumerator
     {
         readonly BombField bomb;
+        // Taken when the bomb wakes: the shared wait is then made at set-up, not at the first ignition.
+        readonly WaitSeconds wait = IgnitionWait;
         int state;
         Vector3 at;
 
@@ -144,7 +146,7 @@ public sealed class BombField : Component
                 case 0:
                     at = bomb.Transform.Position + Bomb.ExplosionOffset;
                     if (bomb.sprite is not null) bomb.sprite.Enabled = false;
-                    Current = IgnitionWait;
+                    Current = wait;
                     state = 1;
                     return true;
                 case 1:

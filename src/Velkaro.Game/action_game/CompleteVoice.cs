@@ -26,6 +26,17 @@ public sealed class CompleteVoice : Component, ITimelineClipReceiver
 
     protected override void Start() => _ = AudioSource;
 
+    /// <summary>
+    /// At a stage's set-up: its channel is made, and the shared picker is drawn from once on this thread (its
+    /// first draw on a thread makes that thread's generator), so the clear's cheer makes nothing. The shared
+    /// picker's draws are unseeded anyway, so one more changes no chance.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = AudioSource;
+        if (ReferenceEquals(Picker, Random.Shared)) _ = Picker.Next();
+    }
+
     public void OnClipStart(TimelineClip clip)
     {
         var clips = _AudioClip;

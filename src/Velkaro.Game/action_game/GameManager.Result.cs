@@ -36,12 +36,16 @@ public sealed partial class GameManager
 
         var records = RecordLoader.Instance?.RecordInfo;
         if (records is null) yield break;
-        IScore score = ScoreExt.GetTimeScore(clearTime);
+        // The time itself is the score compared and sent (a time score holds just that).
+        double score = clearTime;
         var world = records.GetRecordScore(stage);
-        if (world is not null && !(score.Value < world.Value)) yield break;
-        yield return records.YieldableLoadRecord();
+        if (world is not null && !(score < world.Value)) yield break;
+        // The download's query and map are made on a worker: this frame only starts it.
+        var download = records.BeginLoad();
+        yield return download;
+        records.EndLoad(download);
         world = records.GetRecordScore(stage);
-        if (world is not null && !(score.Value < world.Value)) yield break;
+        if (world is not null && !(score < world.Value)) yield break;
         yield return records.YieldableSaveRecord(stage, score);
     }
 

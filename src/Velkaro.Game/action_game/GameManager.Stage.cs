@@ -113,6 +113,7 @@ public sealed partial class GameManager
     public static int StagesBuilt { get; private set; }
 
     const int ContactsPerBomb = 5, ContactSlack = 64;
+    const int SpareTweens = 32, SpareSequences = 8;
 
     readonly List<BombField> stageFieldBombs = new();
     readonly List<Orc> stageOrcs = new();
@@ -144,6 +145,11 @@ public sealed partial class GameManager
         StageID.ToStageStr();
         StageID.ToStageMissionStr();
         SaveData.PrepareBackgroundWrite();
+        ReplayBook.Prepare();
+        Result.Live?.PrepareFor(StageID);
+        _Complete?.GetComponentInChildren<CompleteVoice>(includeInactive: true)?.Prepare();
+        // The result window's grow and fade, its star's spin and the HUD's pops start from spare tweens.
+        Velkaro.Engine.Tweens.TweenSystem.Of(World.Current).Reserve(SpareTweens, SpareSequences);
         // Play starts with every sound ready to start at once.
         SEList.Live?.Sounds?.FinishDecoding();
         // The result of a new best compares with the world records: read them now, not in the result's frame.

@@ -141,7 +141,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         {
             SetState(State.GameOver);
             PlayEvents.RecordStage("defeat", StageID);
-            StartRoutine(GameOverRoutine());
+            RunRoutine(GameOverRoutine());
         }
     }
 
@@ -149,6 +149,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     {
         if (_Complete is not null && _Complete.IsPlaying) return;
         SetState(State.Wait);
-        StartRoutine(UpdateComplete2());
+        RunRoutine(UpdateComplete2());
     }
 }

@@ -23,7 +23,6 @@ public sealed class Result : SingletonComponent<Result>
     public const float StarStartScale = 2f;
     public const float StarTurn = 960f;
 
-    static readonly WaitSeconds revealWait = new(RevealWait);
 
     /// <summary>The window that grows and shrinks.</summary>
     public GameObject? _Main;
@@ -64,6 +63,8 @@ public sealed class Result : SingletonComponent<Result>
         _YourRecordText?.ReserveCharacters(ToPlayTimeExtension.Length);
         _ResultTimeText?.ReserveCharacters(ToPlayTimeExtension.Length);
         reveal = RevealShown;
+        starSpun = StarSpun;
+        starSettled = StarSettled;
         if (_Main is not null)
         {
             var buttons = new List<MyButton>(4);
@@ -77,6 +78,26 @@ public sealed class Result : SingletonComponent<Result>
     bool revealNewRecord, revealFirstMissionClear;
 
     void RevealShown() => Reveal(revealNewRecord, revealFirstMissionClear);
+
+    int preparedStage = -1;
+    string preparedName = "", preparedLanguage = "";
+
+    /// <summary>
+    /// At a stage's set-up: the name the window will show for it is made now, and its title knows it is coming
+    /// (the drawing makes its glyphs ready), so the opening frame makes neither.
+    /// </summary>
+    public void PrepareFor(int stage)
+    {
+        preparedStage = stage;
+        preparedLanguage = Texts.Language;
+        preparedName = stage.GetStageName();
+        if (_TitleText is not null) _TitleText.TextToCome = preparedName;
+        // Its buttons' flow listens from now on (the first opening made the listeners).
+        _Flow?.Prepare();
+        // Laid out now, so the reveal's first look at their lengths makes nothing.
+        _ = _ResultTimeText?.CharacterCount;
+        _ = _RecordText?.CharacterCount;
+    }
 
     /// <summary>
     /// Opens the window for a clear of <paramref name="stage"/> in <paramref name="resultTime"/> seconds.
@@ -94,9 +115,9 @@ public sealed class Result : SingletonComponent<Result>
         _Flow?.Transition("Shown");
         // The outcome goes to the journal: headless runs and tests read it from there.
         if (PlayEvents.IsListening)
-            PlayEvents.Record("result", string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "stage={0} time={1:0.000} newRecord={2} firstMissionClear={3} next={4} retry={5}",
-                stage, resultTime, newRecord, firstMissionClear, showNextStage, showRetry));
+            // Written straight into the text (no boxed values and argument array, as a format call makes).
+            PlayEvents.Record("result", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"stage={stage} time={resultTime:0.000} newRecord={newRecord} firstMissionClear={firstMissionClear} next={showNextStage} retry={showRetry}"));
         PlayEvents.Record("window", "result");
 
         revealNewRecord = newRecord;
@@ -112,7 +133,7 @@ public sealed class Result : SingletonComponent<Result>
             _Star.SetActive(!firstMissionClear && stage.IsMissionClear());
         }
 
-        SetText(_TitleText, stage.GetStageName());
+        SetText(_TitleText, stage == preparedStage && ReferenceEquals(Texts.Language, preparedLanguage) ? preparedName : stage.GetStageName());
         SetTime(_MissionText, stage.GetMissionTime());
         // The play manager stores the new best after this, so this is the best before this run.
         SetTime(_YourRecordText, stage.GetClearTime());
@@ -127,28 +148,88 @@ public sealed class Result : SingletonComponent<Result>
     {
         SetActive(_ResultTimeText, true);
         PlayReveal(_ResultTimeText);
-        if (IsActiveAndEnabled) StartRoutine(Test(newRecord, firstMissionClear));
+        if (IsActiveAndEnabled)
+        {
+            // One set of steps and callbacks for every opening, so the reveal makes nothing each time.
+            starNewRecord = newRecord;
+            RunRoutine(starSteps.Restart(newRecord, firstMissionClear));
+        }
     }
 
-    IEnumerator Test(bool newRecord, bool firstMissionClear)
+    // The opening being revealed shows its new-best caption once the star has settled.
+    bool starNewRecord;
+    Action? starSpun, starSettled;
+    readonly StarSteps starSteps;
+
+    public Result() => starSteps = new StarSteps(this);
+
+    void AfterRevealWait(bool newRecord, bool firstMissionClear)
     {
-        yield return revealWait;
         if (firstMissionClear && _Star is not null)
         {
             var star = _Star.Transform;
             _Star.SetActive(true);
             star.LocalScale = new Vector3(StarStartScale);
             star.LocalRotation += StarTurn;
-            star.RotateTo(0f, StarSpinTime).OnComplete(() =>
-                star.ScaleTo(1f, StarSettleTime).SetEase(Ease.OutBack).OnComplete(() =>
-                {
-                    if (newRecord) ShowRecordCaption();
-                }));
+            star.RotateTo(0f, StarSpinTime).OnComplete(starSpun!);
         }
         else if (newRecord)
         {
             ShowRecordCaption();
         }
+    }
+
+    void StarSpun()
+    {
+        if (_Star is null) return;
+        _Star.Transform.ScaleTo(1f, StarSettleTime).SetEase(Ease.OutBack).OnComplete(starSettled!);
+    }
+
+    void StarSettled()
+    {
+        if (starNewRecord) ShowRecordCaption();
+    }
+
+    /// <summary>The reveal's wait and then the star or the caption, as a routine that is started afresh each opening.</summary>
+    sealed class StarSteps : IEnumerator
+    {
+        readonly Result owner;
+        // Made with the window, not on the reveal's first step.
+        readonly WaitSeconds revealWait = new(RevealWait);
+        int step;
+        bool newRecord, firstMissionClear;
+
+        public StarSteps(Result owner) { this.owner = owner; }
+
+        public StarSteps Restart(bool newRecord, bool firstMissionClear)
+        {
+            this.newRecord = newRecord;
+            this.firstMissionClear = firstMissionClear;
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = revealWait;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                owner.AfterRevealWait(newRecord, firstMissionClear);
+            }
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 
     void ShowRecordCaption()

@@ -12,13 +12,25 @@ public sealed class ButtonTransition : StateBehaviour
     public StateLink NextState = new();
 
     Button? listening;
-    Action? onClick;
+    // Made with the behaviour (when its flow is read), not in the frame its window first opens.
+    readonly Action onClick;
 
-    public override void OnStateBegin()
+    public ButtonTransition() => onClick = Pressed;
+
+    void Pressed()
     {
-        // Listening starts at the first entry and stays; a press counts only while the state is current.
+        if (IsCurrent) Transition(NextState);
+    }
+
+    // Listening starts when the machine is made ready, or else at the first entry, and stays; a press counts
+    // only while the state is current.
+    public override void OnMachinePrepared() => Listen();
+
+    public override void OnStateBegin() => Listen();
+
+    void Listen()
+    {
         if (ReferenceEquals(listening, Button) || !Button.Exists()) return;
-        onClick ??= () => { if (IsCurrent) Transition(NextState); };
         listening?.OnClick.RemoveListener(onClick);
         listening = Button;
         listening!.OnClick.AddListener(onClick);

@@ -29,7 +29,9 @@ public sealed class RecordInfo
     /// <summary>"Record", or "d_Record" in a development build.</summary>
     public string ClassName => StoreClassNames.Of(_ClassName);
 
-    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).</summary>
+    /// <summary>Downloads every record into <see cref="RecordList"/> (empty, with <see cref="IsError"/>, when it fails).
+    /// The title's download: the query is made and answered as the title has always waited for it (a play's result
+    /// downloads through <see cref="BeginLoad"/> instead, which makes nothing on the frame).</summary>
     public IEnumerator YieldableLoadRecord()
     {
         PlayEvents.Record("worldrecord", "load");
@@ -39,7 +41,7 @@ public sealed class RecordInfo
         yield return query.FindAsync();
         IsError = query.Error is not null;
         if (IsError) Log.Warning("the world records could not be loaded: " + query.Error);
-        var list = new Dictionary<int, StoreObject>();
+        var list = new Dictionary<int, StoreObject>((query.Result?.Count ?? 0) + RecordDownload.RoomForNew);
         if (query.Result is not null)
         {
             foreach (var o in query.Result)
@@ -52,30 +54,65 @@ public sealed class RecordInfo
             }
         }
         RecordList = list;
-        PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : list.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // Kept for the next download; a second one asked for while it runs gets one of its own.
+    RecordDownload spareDownload = new();
+
+    /// <summary>
+    /// Starts downloading every record (the query and the answer's map are made on a worker); yield the waitable
+    /// and then hand it to <see cref="EndLoad"/>. The records known so far are forgotten at once, as before a load.
+    /// </summary>
+    internal RecordDownload BeginLoad()
+    {
+        PlayEvents.Record("worldrecord", "load");
+        RecordList.Clear();
+        var download = spareDownload.IsDone ? spareDownload : new RecordDownload();
+        download.Start(_ClassName, BuildSettings.Current.Development, OnlineStore.Current, OnlineStore.RequestTimeout);
+        return download;
+    }
+
+    /// <summary>Takes in a finished download: the records, or nothing and <see cref="IsError"/> when it failed.</summary>
+    internal void EndLoad(RecordDownload download)
+    {
+        IsError = download.Error is not null;
+        if (IsError) Log.Warning("the world records could not be loaded: " + download.Error);
+        foreach (var text in download.NotStages) Log.Warning($"a world record has no stage number: [{text}]");
+        RecordList = download.Records;
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord-loaded", IsError ? "error" : RecordList.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Makes <paramref name="value"/> the stage's world record; the caller has checked that it is better.</summary>
-    public IEnumerator YieldableSaveRecord(int stage, IScore value)
+    public IEnumerator YieldableSaveRecord(int stage, IScore value) => YieldableSaveRecord(stage, value.Value);
+
+    /// <summary>As the other, for a time of <paramref name="seconds"/> (no score object made for it).</summary>
+    public IEnumerator YieldableSaveRecord(int stage, double seconds)
     {
         if (!RecordList.ContainsKey(stage))
         {
-            yield return YieldableLoadRecord();
+            var download = BeginLoad();
+            yield return download;
+            EndLoad(download);
             if (IsError)
             {
                 Log.Message("読み込み失敗。書き込みは次の機会に。");
                 yield break;
             }
         }
-        PlayEvents.Record("worldrecord", string.Format(CultureInfo.InvariantCulture, "save stage={0} score={1}", stage, value.Value));
+        if (PlayEvents.IsListening)
+            PlayEvents.Record("worldrecord", string.Create(CultureInfo.InvariantCulture, $"save stage={stage} score={seconds}"));
         // A world record goes with the run that made it. The run is read from its file, checked and encoded off
-        // the frame (a long run is tens of kilobytes, read twice): the routine waits for the answer.
+        // the frame (a long run is tens of kilobytes, read twice), and the object sent is made and sent there too:
+        // the routine waits for each step.
         bool parse = OnlineStore.Current is ParseObjectStore;
-        var kept = new StoreCall<KeptRun>();
-        double seconds = value.Value;
-        ThreadPool.QueueUserWorkItem(static state => state.Prepare(), new KeptRunJob(stage, seconds, checkHere: !parse, kept), preferLocal: false);
-        yield return kept;
-        var run = kept.Result;
+        var upload = spareUpload.InUse ? spareUpload = new RecordUpload() : spareUpload;
+        upload.InUse = true;
+        upload.Prepare(stage, seconds, parse, _ClassName, BuildSettings.Current.Development);
+        yield return upload;
+        var run = upload.Run;
         if (run.Problem is string problem) Log.Warning(problem);
         if (parse)
         {
@@ -83,75 +120,50 @@ public sealed class RecordInfo
             StoreError? refused = run.Replay is null ? new StoreError(StoreErrorKind.Local, "its run is not kept") : null;
             if (run.Replay is not null)
             {
-                var pending = new StoreObject(RecordRun.PendingClassOf(ClassName));
-                pending[COLUMN_STAGE] = stage.ToStageNumberStr();
-                pending[COLUMN_SCORE] = value.Value;
-                pending[COLUMN_REPLAY] = run.Replay;
-                yield return pending.YieldableSaveAsync(e => refused = e);
+                upload.Send(OnlineStore.Current, OnlineStore.RequestTimeout);
+                yield return upload;
+                refused = upload.Failure;
             }
+            upload.InUse = false;
             if (refused is not null) Log.Warning($"the world record of stage {stage} was not sent: {refused}");
-            PlayEvents.Record("worldrecord-saved", refused is null ? stage.ToStageNumberStr() : "error");
+            RecordSaved(stage, refused is null);
             yield break;
         }
         // This machine's own store checks the run at once (a time with no run kept is this player's own to keep).
         if (run.Refusal is string why)
         {
+            upload.InUse = false;
             Log.Warning($"the world record of stage {stage} is not kept: {why}");
             PlayEvents.Record("worldrecord-saved", "error");
             yield break;
         }
         RecordList.TryGetValue(stage, out var existing);
-        var obj = new StoreObject(ClassName) { ObjectId = existing?.ObjectId };
-        obj[COLUMN_STAGE] = stage.ToStageNumberStr();
-        obj[COLUMN_SCORE] = value.Value;
-        if (run.Replay is not null) obj[COLUMN_REPLAY] = run.Replay;
+        var obj = upload.Object!;
+        obj.ObjectId = existing?.ObjectId;
         if (existing is not null)
         {
-            existing[COLUMN_SCORE] = value.Value;
+            // The same boxed score the object sent holds.
+            existing[COLUMN_SCORE] = obj[COLUMN_SCORE];
             existing[COLUMN_REPLAY] = obj.ContainsKey(COLUMN_REPLAY) ? obj[COLUMN_REPLAY] : null;
         }
         else RecordList[stage] = obj;
-        StoreError? failure = null;
-        yield return obj.YieldableSaveAsync(e => failure = e);
+        upload.Send(OnlineStore.Current, OnlineStore.RequestTimeout);
+        yield return upload;
+        var failure = upload.Failure;
+        upload.InUse = false;
         // Not retried: the next title start compares again and sends it while it is still better.
         if (failure is not null) Log.Warning($"the world record of stage {stage} was not sent: {failure}");
-        PlayEvents.Record("worldrecord-saved", failure is null ? stage.ToStageNumberStr() : "error");
+        RecordSaved(stage, failure is null);
     }
 
-    /// <summary>A stage's kept run as a world record sends it: in Base64 (null when none is kept), and why this
-    /// machine's store refuses it (null when it does not, or when the server is the one to check).</summary>
-    readonly record struct KeptRun(string? Replay, string? Refusal, string? Problem = null);
+    // Kept for the next upload; one left in use by a routine that was stopped is replaced, not shared.
+    RecordUpload spareUpload = new();
 
-    sealed class KeptRunJob
+    // The stage's number is written by whoever reads the event, not here.
+    static void RecordSaved(int stage, bool saved)
     {
-        readonly int stage;
-        readonly double seconds;
-        readonly bool checkHere;
-        readonly StoreCall<KeptRun> answer;
-
-        public KeptRunJob(int stage, double seconds, bool checkHere, StoreCall<KeptRun> answer)
-        {
-            this.stage = stage;
-            this.seconds = seconds;
-            this.checkHere = checkHere;
-            this.answer = answer;
-        }
-
-        public void Prepare()
-        {
-            try
-            {
-                var run = RecordRun.Of(stage, seconds);
-                string? why = checkHere && run is not null ? RecordRun.CheckHere(run, stage, seconds) : null;
-                answer.Finish(new KeptRun(run is null ? null : Convert.ToBase64String(run.ToBytes()), why), null);
-            }
-            catch (Exception e)
-            {
-                // A run that cannot be read goes as no run, as when none is kept; the routine says why. (The
-                // answer is always given: the routine waits for it.)
-                answer.Finish(new KeptRun(null, null, $"the kept run of stage {stage} could not be read: {e.Message}"), null);
-            }
-        }
+        if (saved) PlayEvents.RecordStage("worldrecord-saved", stage);
+        else PlayEvents.Record("worldrecord-saved", "error");
     }
 
     /// <summary>

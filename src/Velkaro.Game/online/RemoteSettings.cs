@@ -31,6 +31,9 @@ public static class StoreClassNames
 {
     public const string DevelopmentPrefix = "d_";
 
-    public static string Of(string className) =>
-        BuildSettings.Current.Development ? DevelopmentPrefix + className : className;
+    public static string Of(string className) => Of(className, BuildSettings.Current.Development);
+
+    /// <summary>The class name for a build that is (or is not) a development one (a worker is handed the flag).</summary>
+    public static string Of(string className, bool development) =>
+        development ? DevelopmentPrefix + className : className;
 }

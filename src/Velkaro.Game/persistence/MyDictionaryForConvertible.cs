@@ -56,6 +56,9 @@ public abstract class MyDictionaryForConvertible<TValue> : ISerializationHooks
     public int Count => Dictionary.Count;
 
     /// <summary>Makes the other map hold the same entries in the same order, reusing its room.</summary>
+    /// <summary>Makes room for <paramref name="more"/> keys beyond those held, so adding them later makes nothing new.</summary>
+    public void MakeRoom(int more) => Dictionary.EnsureCapacity(Dictionary.Count + more);
+
     public void CopyInto(MyDictionaryForConvertible<TValue> other)
     {
         var into = other.Dictionary;

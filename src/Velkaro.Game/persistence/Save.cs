@@ -84,18 +84,25 @@ public static class Save
         return Path.Combine(BuildSettings.Current.DataFolder, filename);
     }
 
-    // The last path made, so writing the same file again builds no new text.
-    static (string Folder, string Name, string Path) lastPath;
+    // The paths made lately (the save, the settings, ...), so writing the same files again builds no new text.
+    static readonly (string Folder, string Name, string Path)[] madePaths = new (string, string, string)[4];
+    static int nextMadePath;
 
     static string CachedPathOf(string filename)
     {
-        var last = lastPath;
         string folder = BuildSettings.Current.DataFolder;
-        if (ReferenceEquals(last.Folder, folder) && ReferenceEquals(last.Name, filename)) return last.Path;
+        var made = madePaths;
+        for (int i = 0; i < made.Length; i++)
+            if (ReferenceEquals(made[i].Folder, folder) && ReferenceEquals(made[i].Name, filename)) return made[i].Path;
         string path = PathOf(filename);
-        lastPath = (folder, filename, path);
+        made[nextMadePath] = (folder, filename, path);
+        nextMadePath = (nextMadePath + 1) % made.Length;
         return path;
     }
+
+    /// <summary>Makes the path of a file written later, and the held-file check, ready now (the frame thread), so
+    /// taking its target then makes nothing.</summary>
+    internal static void PreparePath(string filename) => SaveFileRecovery.HeldReason(CachedPathOf(filename));
 
     internal static T? ReadFile<T>(string path, string filename) where T : class
     {

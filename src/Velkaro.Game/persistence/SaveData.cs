@@ -161,6 +161,13 @@ public sealed class SaveData : ISerializationHooks
     /// <summary>Makes the copy the next background write fills, and the save thread, ahead of time.</summary>
     public static void PrepareBackgroundWrite()
     {
+        // A clear reads and sets its stage's keys (a first clear adds them): the maps have room for them now.
+        var data = Instance;
+        data._Flags.MakeRoom(ClearKeysRoom);
+        data._Doubles.MakeRoom(ClearKeysRoom);
+        data._Strings.MakeRoom(ClearKeysRoom);
+        global::Velkaro.Save.PreparePath(AutoFile);
+        SaveWriteQueue.ReserveJobs(SpareJobs);
         if (SpareCopies.Count == 0 && !SaveWriteQueue.Busy)
         {
             var copy = new SaveData();
@@ -169,6 +176,10 @@ public sealed class SaveData : ISerializationHooks
         }
         SaveWriteQueue.StartWorker();
     }
+
+    // Keys a clear may add (its flag, mission flag and time, with room to spare), and the writes a clear hands
+    // over at once (the save and the best run), with room for a settings write beside them.
+    const int ClearKeysRoom = 8, SpareJobs = 4;
 
     // The copies handed to the save thread, back from it for the next write.
     static readonly Stack<SaveData> SpareCopies = new(2);

@@ -58,6 +58,13 @@ internal static class SaveWriteQueue
     /// <summary>A write of its own (it holds its target), after every write asked for before it.</summary>
     public static void Enqueue(IQueuedWrite write) => Enqueue(default(SaveTarget), write);
 
+    /// <summary>Keeps at least <paramref name="count"/> spare job records, so the writes handed over next make none.</summary>
+    public static void ReserveJobs(int count)
+    {
+        lock (Gate)
+            while (Spare.Count < count) Spare.Push(new Job());
+    }
+
     /// <summary>Starts the save thread unless it runs (it waits for writes until the game ends).</summary>
     public static void StartWorker()
     {

@@ -280,6 +280,9 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         if (control.FocusFrame.Exists()) return;
         var frame = MakeFrame(control.FocusRect);
         frame.SetActive(false);
+        // Already the last child: this only readies the sibling move the focus makes (its list search's first
+        // use makes its comparer), so the first focus on a screen makes nothing.
+        frame.Transform.SetAsLastSibling();
         control.FocusFrame = frame;
     }
 

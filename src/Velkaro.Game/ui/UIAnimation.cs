@@ -28,7 +28,7 @@ public static class UIAnimation
         self.GameObject.SetActive(true);
         if (group is null) return;
         group.Alpha = 0f;
-        Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, WindowTime).SetTarget(group);
+        Tween.To(group.AlphaGetter, group.AlphaSetter, 1f, WindowTime).SetTarget(group);
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public static class UIAnimation
             window.SetActive(false);
         });
         if (group is null) return;
-        Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, WindowTime).SetTarget(group);
+        Tween.To(group.AlphaGetter, group.AlphaSetter, 0f, WindowTime).SetTarget(group);
     }
 
     static void Drop(Transform self, CanvasGroup? group)

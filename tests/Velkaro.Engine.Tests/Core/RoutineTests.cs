@@ -127,6 +127,35 @@ public class RoutineTests
         Assert.Equal(new[] { "outer-start@0", "a@0", "b@1", "c@2", "outer-end@3" }, log);
     }
 
+    IEnumerator NestedOneAfterAnother()
+    {
+        Note("outer-start");
+        yield return Frames();
+        yield return EndOfFrame();
+        yield return Frames();
+        Note("outer-end");
+    }
+
+    [Fact]
+    public void Nested_routines_one_after_another_each_run_whole_while_their_records_are_reused()
+    {
+        // The records of finished nested routines serve the next ones (one of them ends at a frame's end, when
+        // the scheduler still lists it): every step must still come once, in order, and nothing be left running.
+        var outer = host.StartRoutine(NestedOneAfterAnother());
+        for (int i = 0; i < 6; i++) world.Tick(0.01f);
+        // The outer routine and its third nested one, each listed once.
+        Assert.Equal(2, world.Routines.Count);
+        for (int i = 0; i < 2; i++) world.Tick(0.01f);
+        Assert.Equal(new[] { "outer-start@0", "a@0", "b@1", "c@2", "end@3", "end2@4", "a@5", "b@6", "c@7", "outer-end@8" }, log);
+        Assert.True(outer.IsDone);
+        Assert.Equal(0, world.Routines.Count);
+
+        log.Clear();
+        host.StartRoutine(Outer());
+        for (int i = 0; i < 4; i++) world.Tick(0.01f);
+        Assert.Equal(new[] { "outer-start@8", "a@8", "b@9", "c@10", "outer-end@11" }, log);
+    }
+
     [Fact]
     public void Waiting_for_a_waitable_and_a_condition()
     {

@@ -25,6 +25,9 @@ public sealed class ShardCutCache
         return cut;
     }
 
+    /// <summary>The cuts made so far (a drawing that uploads their atlases ahead of the first shatter reads them).</summary>
+    public IReadOnlyCollection<ShardCut> Cuts => cuts.Values;
+
     /// <summary>Forgets every cut (when scenes go, their sprites may be unloaded and made anew).</summary>
     public void Clear() => cuts.Clear();
 }

@@ -38,6 +38,12 @@ public static class ReplayBook
         SaveWriteQueue.Enqueue(write);
     }
 
+    /// <summary>Makes the write object a clear hands over (the result's frame makes none).</summary>
+    public static void Prepare()
+    {
+        if (SpareWrites.Count == 0) SpareWrites.Push(new BestRunWrite());
+    }
+
     /// <summary>Waits until every best run handed over so far is on disk or has failed (with the saves before it).</summary>
     public static void WaitForWrites()
     {
