@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // First-use set-up on a spare core while the command line and the settings are read and the window opens.
+        StartupStamps.Mark("main");
         StartupWarmUp.Begin();
         SettingsLoader.BeginReading();
         var parse = BuildCommand().Parse(args);
@@ -34,6 +35,7 @@ public static class Program
             parse.Invoke();
             return UsageErrors.ExitCode;
         }
+        StartupStamps.Mark("command line parsed");
         try
         {
             return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
@@ -49,6 +51,7 @@ public static class Program
             Console.Error.WriteLine(e);
             return 1;
         }
+        finally { StartupStamps.Write(); }
     }
 
     internal static RootCommand BuildCommand()
@@ -92,6 +95,7 @@ public static class Program
                 overrides["Host:ContentOverride"] = c;
             }
             var (build, host) = SettingsLoader.Load(overrides);
+            StartupStamps.Mark("settings read");
             var boot = new BootOptions { Stage = parse.GetValue(stage), Scene = parse.GetValue(scene) };
 
             if (parse.GetValue(headless))

@@ -129,7 +129,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void Initialize()
     {
+        StartupStamps.Mark("window Initialize");
         base.Initialize();
+        StartupStamps.Mark("window base Initialize over");
         if (placement is { FullScreen: false } p)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -140,6 +142,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         // the host says why, as the headless run would.
         World built;
         Velkaro.Engine.Input.InputSystem input;
+        StartupStamps.Mark("drawing warmed");
         try { (built, input) = startup.Game.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
         {
@@ -148,6 +151,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             Exit();
             return;
         }
+        StartupStamps.Mark("game taken");
         world = built;
         mouseButtons = MouseButtonQueue.TryCreate();
         if (mouseButtons is null) Log.Warning("the window's event queue cannot be watched; quick clicks between two frames may be lost");
@@ -205,6 +209,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void LoadContent()
     {
+        StartupStamps.Mark("LoadContent");
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
@@ -215,6 +220,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         SystemServices.Busy = overlay;
         shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        StartupStamps.Mark("LoadContent over");
     }
 
     protected override void Update(GameTime gameTime)
@@ -237,6 +243,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         AllocationProbe.Exit();
         float frame = frameTicks.Next((float)gameTime.ElapsedGameTime.TotalSeconds);
         // A replay gives every frame the length it had in the recorded play.
+        if (framesDrawn < 2) StartupStamps.Mark("tick");
         AllocationProbe.Enter("World.Tick");
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
         AllocationProbe.Exit();
@@ -342,8 +349,10 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         AllocationProbe.Enter("Window.DrawWorld");
+        if (framesDrawn < 2) StartupStamps.Mark("tick over, world drawing");
         worldDrawer.Draw(world, batch, screen);
         AllocationProbe.Exit();
+        if (framesDrawn < 2) StartupStamps.Mark("world drawn");
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         AllocationProbe.Enter("Window.DrawUi");
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
@@ -355,6 +364,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         AllocationProbe.Exit();
         Drawing.RenderTargets.Use(GraphicsDevice, null);
+        if (framesDrawn < 2) StartupStamps.Mark("ui drawn");
 
         framesDrawn++;
         if (framesDrawn == WarmUpFrames)
@@ -398,6 +408,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
         batch.End();
         base.Draw(gameTime);
+        if (framesDrawn < 3) StartupStamps.Mark("frame shown");
         if (!decodesReleased)
         {
             // The first frame is out: the sound lists may now decode on every core.
@@ -425,6 +436,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Every way out (the close button, Alt+F4, the game's own quit, a signal from the terminal) comes here.
+        StartupStamps.Mark("exiting");
         GameBoot.Shutdown();
         WriteProbe();
         if (started)
@@ -449,5 +461,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         }
         recorder?.Dispose();
         base.OnExiting(sender, args);
+        StartupStamps.Mark("exiting over");
     }
 }

@@ -23,6 +23,7 @@ public static class WindowHost
         {
             // The font and the game start before the window is made, and are ready about when it is.
             var startup = WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until);
+            StartupStamps.Mark("window library begins");
             using var game = new VelkaroWindow(startup, build, host, boot, screenshot, screenshotFrame, inputScript, reportPath) { FrameLimit = frames };
             string? driver = SdlLibrary.VideoDriver();
             if (driver is not null && Array.IndexOf(NowhereDrivers, driver) >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
@@ -35,7 +36,9 @@ public static class WindowHost
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Close(c, game));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Close(c, game));
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Close(c, game));
+            StartupStamps.Mark("window object made");
             game.Run();
+            StartupStamps.Mark("window run over");
             if (game.RunError is { } error) Console.Error.WriteLine("velkaro: " + error);
             // The saves are written once Run returns; what is left is letting go of the window and the driver.
             ExitWatchdog.Arm(game.ExitCode);

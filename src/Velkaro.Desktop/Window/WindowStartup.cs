@@ -61,6 +61,7 @@ public sealed class WindowStartup
 
     (World, InputSystem) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
     {
+        StartupStamps.Mark("build begins");
         var world = new World();
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
@@ -75,7 +76,9 @@ public sealed class WindowStartup
         CaptureCheckScene.Register(world);
         AdvertCheckScene.Register(world);
         ClickCheckScene.Register(world);
+        StartupStamps.Mark("boot begins");
         GameBoot.Start(world, build, boot);
+        StartupStamps.Mark("build over");
         return (world, input);
     }
 }
