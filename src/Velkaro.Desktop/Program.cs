@@ -21,6 +21,27 @@ public static class Program
         StartupStamps.Mark("main");
         StartupWarmUp.Begin();
         SettingsLoader.BeginReading();
+        try
+        {
+            if (!Window.WindowHandOver.Fits(args)) return Obey(args);
+            // A plain window run: the window library starts here at once (about a tenth of a second, whatever the
+            // game), while a worker reads the command line and the settings and begins the game; the window is
+            // handed over to the run once the command line has asked for it.
+            var obeying = Task.Run(() =>
+            {
+                Window.WindowHandOver.Expect();
+                return Obey(args);
+            });
+            var early = Window.WindowHandOver.OpenLibrary();
+            int code = obeying.GetAwaiter().GetResult();
+            return Window.WindowHandOver.TakeRun() is { } run ? Guarded(() => run(early)) : Window.WindowHandOver.Unused(early, code);
+        }
+        finally { StartupStamps.Write(); }
+    }
+
+    /// <summary>Reads the command line and does what it asks; usage errors and faults end in one line and their exit code.</summary>
+    static int Obey(string[] args)
+    {
         var parse = BuildCommand().Parse(args);
         // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
         // as well comes after that line.
@@ -36,10 +57,12 @@ public static class Program
             return UsageErrors.ExitCode;
         }
         StartupStamps.Mark("command line parsed");
-        try
-        {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
-        }
+        return Guarded(() => parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false }));
+    }
+
+    static int Guarded(Func<int> run)
+    {
+        try { return run(); }
         catch (SettingsException e)
         {
             Console.Error.WriteLine("velkaro: " + e.Message);
@@ -51,7 +74,6 @@ public static class Program
             Console.Error.WriteLine(e);
             return 1;
         }
-        finally { StartupStamps.Write(); }
     }
 
     internal static RootCommand BuildCommand()
@@ -94,12 +116,11 @@ public static class Program
                 if (!Directory.Exists(c)) return UsageError($"--content wants a folder laid out like content/; there is no folder '{c}'");
                 overrides["Host:ContentOverride"] = c;
             }
-            var (build, host) = SettingsLoader.Load(overrides);
-            StartupStamps.Mark("settings read");
             var boot = new BootOptions { Stage = parse.GetValue(stage), Scene = parse.GetValue(scene) };
 
             if (parse.GetValue(headless))
             {
+                var (build, host) = SettingsLoader.Load(overrides);
                 var options = new HeadlessOptions
                 {
                     Frames = parse.GetValue(frames) ?? (parse.GetValue(until) is null ? 600 : 60 * 60 * 10),
@@ -110,9 +131,15 @@ public static class Program
                 };
                 return RunHeadless(build, host, boot, options);
             }
-            if (parse.GetValue(trace) is not null) return UsageError("--trace works in headless runs only (add --headless)");
-            if (Window.DisplayCheck.Problem() is { } noDisplay) return UsageError(noDisplay);
-            return Window.WindowHost.Run(build, host, boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
+            string? refusal = parse.GetValue(trace) is not null ? "--trace works in headless runs only (add --headless)" : Window.DisplayCheck.Problem();
+            if (refusal is not null)
+            {
+                // Bad settings are said first, as for every other run.
+                SettingsLoader.Load(overrides);
+                return UsageError(refusal);
+            }
+            // The settings are read beside the window library's start (see WindowHost).
+            return Window.WindowHost.Run(() => SettingsLoader.Load(overrides), boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
                 parse.GetValue(input), parse.GetValue(report), parse.GetValue(frames), parse.GetValue(until));
         });
 

@@ -18,17 +18,17 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     public const int ReferenceHeight = 720;
 
     readonly GraphicsDeviceManager graphics;
-    readonly BuildSettings build;
-    readonly HostSettings host;
-    readonly BootOptions boot;
-    readonly string? screenshotPath;
-    readonly long screenshotFrame;
+    // What the run is: set by Begin, once the settings are read (beside the window library's start).
+    BuildSettings build = null!;
+    BootOptions boot = null!;
+    string? screenshotPath;
+    long screenshotFrame;
     World world = null!;
     DeviceInput deviceInput = null!;
-    readonly string? inputScript;
-    readonly string? reportPath;
+    string? inputScript;
+    string? reportPath;
     // The font and the game are made on worker threads while the window and device open (see WindowStartup).
-    readonly WindowStartup startup;
+    WindowStartup startup = null!;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -58,7 +58,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     MouseButtonQueue? mouseButtons;
     // The window's place and size before it went full screen, to go back to (and to keep for the next start).
     Rectangle windowed = new(int.MinValue, int.MinValue, ReferenceWidth, ReferenceHeight);
-    readonly WindowPlacement? placement;
+    WindowPlacement? placement;
     volatile bool closeAsked;
     bool started;
 
@@ -72,25 +72,23 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     long allocatedAtWarmUp = -1, recordedAtWarmUp;
 
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
-    public long? FrameLimit { get; init; }
+    public long? FrameLimit { get; set; }
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
         : this(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until),
-            build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
+            build, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
 
-    public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
+    public VelkaroWindow(WindowStartup startup, BuildSettings build, BootOptions boot, string? screenshotPath,
         long screenshotFrame, string? inputScript, string? reportPath)
+        : this() => Begin(startup, build, boot, screenshotPath, screenshotFrame, inputScript, reportPath);
+
+    /// <summary>
+    /// Starts the window library (what any MonoGame window pays first); <see cref="Begin"/> then says what the run
+    /// is, before <see cref="Game.Run()"/>.
+    /// </summary>
+    public VelkaroWindow()
     {
-        this.startup = startup;
-        this.inputScript = inputScript;
-        this.reportPath = reportPath;
-        recorder = startup.Recorder;
-        this.build = build;
-        this.host = host;
-        this.boot = boot;
-        this.screenshotPath = screenshotPath;
-        this.screenshotFrame = screenshotFrame;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = ReferenceWidth,
@@ -101,6 +99,19 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
+    }
+
+    public void Begin(WindowStartup startup, BuildSettings build, BootOptions boot, string? screenshotPath, long screenshotFrame,
+        string? inputScript, string? reportPath)
+    {
+        this.startup = startup;
+        this.inputScript = inputScript;
+        this.reportPath = reportPath;
+        recorder = startup.Recorder;
+        this.build = build;
+        this.boot = boot;
+        this.screenshotPath = screenshotPath;
+        this.screenshotFrame = screenshotFrame;
         Window.Title = build.ProductName;
 
         placement = WindowPlacement.Load(build.DataFolder);

@@ -46,6 +46,7 @@ public sealed class WindowStartup
         Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));
         // Set before any label exists; a label's first measurement waits for the font.
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(Text);
+        StartupStamps.Mark("sound and font begun");
         Game = Task.Run(() => BuildGame(build, host, boot, inputScript));
         // The title signs in during its first frame; opening the store (a database file) is done beside the build
         // instead, so that frame does not wait for it. The store's own lock keeps the two apart.

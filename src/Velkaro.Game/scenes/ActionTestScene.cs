@@ -27,7 +27,6 @@ public static class ActionTestScene
         // The mouse is a finger here: hovering over the run buttons must not run.
         EventSystem.Of(World.Current).MouseIsTouch = true;
         StageTemplates.RegisterCatalogue();
-        StartupStamps.Mark("scene: catalogue");
 
         // The main camera is parked away from the stages when the scene starts; the play is seen through the
         // game camera, which always looks at the screen-sized stage at the origin.
@@ -56,13 +55,11 @@ public static class ActionTestScene
         gm.BombField = Pool(managerObject, "BombFieldPool", FieldBombTemplate.Template, 4);
         Pool(managerObject, "WizzardBulletPool", WizardBulletTemplate.Template, 6, OrcWizzard.BulletPoolKey);
 
-        StartupStamps.Mark("scene: pools");
         var heroine = World.Current.Instantiate(HeroineTemplate.Template);
         heroine.Transform.Position = new Vector3(GameManager.CameraParking, 0f);
         gm.PunchEffect = heroine.Transform.Find("PunchEffectPool")?.GameObject.GetComponent<ObjectPool>();
         World.Current.Instantiate(FamiliarTemplate.Template);
 
-        StartupStamps.Mark("scene: heroine, familiar");
         var canvas = Canvas.Create("GameCanvas");
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -77,7 +74,6 @@ public static class ActionTestScene
         var pad = TouchPad.Build(canvas.RectTransform);
 
         // The screens of a play: the HUD under the intro and jingle, the windows over them.
-        StartupStamps.Mark("scene: pad");
         ScreensBuilder.BuildHud(canvas.Transform);
         var intro = ScreensBuilder.BuildReadyGo(canvas.Transform);
         gm._ReadyGo = intro.Player;
@@ -85,7 +81,6 @@ public static class ActionTestScene
         gm._Complete = ScreensBuilder.BuildClearJingle(canvas.Transform);
         ScreensBuilder.BuildResultWindow(canvas.Transform);
         ScreensBuilder.BuildGameOverWindow(canvas.Transform);
-        StartupStamps.Mark("scene: hud, result, game over");
         // The advert manager and the record loaders are there before the title asks them for a banner and records.
         new GameObject("MyAds").AddComponent<MyAds>();
         new GameObject("RecordLoader").AddComponent<Scorvik.RecordLoader>();
@@ -94,9 +89,7 @@ public static class ActionTestScene
         var online = new GameObject("Online");
         online.AddComponent<Database>();
         online.AddComponent<AnonymouslyAuth>();
-        StartupStamps.Mark("scene: online");
         ScreensBuilder.BuildHomeScreens();
-        StartupStamps.Mark("scene: home screens");
         ScreensBuilder.BuildInPlayMenu();
         ScreensBuilder.BuildViewConfig(gameView.Transform);
         ScreensBuilder.BuildSoundConfig();
@@ -104,7 +97,6 @@ public static class ActionTestScene
         ScreensBuilder.BuildButtonConfig(pad);
         new GameObject("BannerMargin").AddComponent<BannerMargin>();
         ScreensBuilder.BuildDebugOverlays();
-        StartupStamps.Mark("scene: menus, configs, overlays");
     }
 
     static ObjectPool Pool(GameObject owner, string name, ObjectTemplate template, int count, string key = "")
