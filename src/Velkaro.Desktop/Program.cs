@@ -17,26 +17,44 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // First-use set-up on a spare core while the command line and the settings are read and the window opens.
         StartupStamps.Mark("main");
-        StartupWarmUp.Begin();
-        SettingsLoader.BeginReading();
         try
         {
-            if (!Window.WindowHandOver.Fits(args)) return Obey(args);
-            // A plain window run: the window library starts here at once (about a tenth of a second, whatever the
-            // game), while a worker reads the command line and the settings and begins the game; the window is
-            // handed over to the run once the command line has asked for it.
-            var obeying = Task.Run(() =>
+            if (!Window.WindowHandOver.Fits(args))
             {
-                Window.WindowHandOver.Expect();
+                BeginWarmUps();
                 return Obey(args);
-            });
+            }
+            // A plain window run: the window library starts here at once (about a tenth of a second, whatever the
+            // game), while a thread of its own sets the rest going (the thread pool's own start included), reads
+            // the command line and the settings and begins the game; the window is handed over to the run once
+            // the command line has asked for it.
+            int code = 0;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo? fault = null;
+            var obeying = new Thread(() =>
+            {
+                try
+                {
+                    BeginWarmUps();
+                    Window.WindowHandOver.Expect();
+                    code = Obey(args);
+                }
+                catch (Exception e) { fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }) { IsBackground = true, Name = "command line" };
+            obeying.Start();
             var early = Window.WindowHandOver.OpenLibrary();
-            int code = obeying.GetAwaiter().GetResult();
+            obeying.Join();
+            fault?.Throw();
             return Window.WindowHandOver.TakeRun() is { } run ? Guarded(() => run(early)) : Window.WindowHandOver.Unused(early, code);
         }
         finally { StartupStamps.Write(); }
+    }
+
+    /// <summary>First-use set-up on spare cores while the command line and the settings are read and the window opens.</summary>
+    static void BeginWarmUps()
+    {
+        StartupWarmUp.Begin();
+        SettingsLoader.BeginReading();
     }
 
     /// <summary>Reads the command line and does what it asks; usage errors and faults end in one line and their exit code.</summary>
