@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up yardstick: the game's first frame against an empty MonoGame window, both compiled ahead of time as
-# run.sh compiles the game, each run as a whole process on one private X display, in turn (game, empty, game,
-# empty ...) so both see the same machine. Prints every run and the medians and their ratio.
+# run.sh compiles the game (with the runtime, in one image), each run as a whole process on one private X
+# display, in turn (game, empty, game, empty ...) so both see the same machine. Prints every run and the medians and their ratio.
 #   bench/startup.sh [RUNS]        (default 11; needs xvfb-run, as the window tests do)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,8 +10,8 @@ out=$(mktemp -d "${TMPDIR:-/tmp}/velkaro-startup.XXXXXX")
 trap 'rm -rf "$out"' EXIT
 rid=$(dotnet --info | awk '/RID:/ {print $2; exit}')
 for p in src/Velkaro.Desktop:game bench/EmptyWindow:empty; do
-  dotnet publish "${p%%:*}" -c Release -r "${rid:-linux-x64}" --self-contained false -p:PublishReadyToRun=true \
-    -o "$out/${p##*:}" -nologo -v quiet -clp:ErrorsOnly >/dev/null
+  dotnet publish "${p%%:*}" -c Release -r "${rid:-linux-x64}" --self-contained true -p:PublishReadyToRun=true \
+    -p:PublishReadyToRunComposite=true -o "$out/${p##*:}" -nologo -v quiet -clp:ErrorsOnly >/dev/null
 done
 mkdir -p "$out/data"
 # Runs inside the display: one warm-up each, then the timed pairs; wall times in milliseconds.

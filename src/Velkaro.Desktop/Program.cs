@@ -17,9 +17,49 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // First-use set-up on a spare core while the command line and the settings are read and the window opens.
+        StartupStamps.Mark("main");
+        try
+        {
+            if (!Window.WindowHandOver.Fits(args))
+            {
+                BeginWarmUps();
+                return Obey(args);
+            }
+            // A plain window run: the window library starts here at once (about a tenth of a second, whatever the
+            // game), while a thread of its own sets the rest going (the thread pool's own start included), reads
+            // the command line and the settings and begins the game; the window is handed over to the run once
+            // the command line has asked for it.
+            int code = 0;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo? fault = null;
+            var obeying = new Thread(() =>
+            {
+                try
+                {
+                    BeginWarmUps();
+                    Window.WindowHandOver.Expect();
+                    code = Obey(args);
+                }
+                catch (Exception e) { fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }) { IsBackground = true, Name = "command line" };
+            obeying.Start();
+            var early = Window.WindowHandOver.OpenLibrary();
+            obeying.Join();
+            fault?.Throw();
+            return Window.WindowHandOver.TakeRun() is { } run ? Guarded(() => run(early)) : Window.WindowHandOver.Unused(early, code);
+        }
+        finally { StartupStamps.Write(); }
+    }
+
+    /// <summary>First-use set-up on spare cores while the command line and the settings are read and the window opens.</summary>
+    static void BeginWarmUps()
+    {
         StartupWarmUp.Begin();
         SettingsLoader.BeginReading();
+    }
+
+    /// <summary>Reads the command line and does what it asks; usage errors and faults end in one line and their exit code.</summary>
+    static int Obey(string[] args)
+    {
         var parse = BuildCommand().Parse(args);
         // One line that says what is wrong beats a page of help with the reason at its foot; help asked for
         // as well comes after that line.
@@ -34,10 +74,13 @@ public static class Program
             parse.Invoke();
             return UsageErrors.ExitCode;
         }
-        try
-        {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
-        }
+        StartupStamps.Mark("command line parsed");
+        return Guarded(() => parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false }));
+    }
+
+    static int Guarded(Func<int> run)
+    {
+        try { return run(); }
         catch (SettingsException e)
         {
             Console.Error.WriteLine("velkaro: " + e.Message);
@@ -91,11 +134,11 @@ public static class Program
                 if (!Directory.Exists(c)) return UsageError($"--content wants a folder laid out like content/; there is no folder '{c}'");
                 overrides["Host:ContentOverride"] = c;
             }
-            var (build, host) = SettingsLoader.Load(overrides);
             var boot = new BootOptions { Stage = parse.GetValue(stage), Scene = parse.GetValue(scene) };
 
             if (parse.GetValue(headless))
             {
+                var (build, host) = SettingsLoader.Load(overrides);
                 var options = new HeadlessOptions
                 {
                     Frames = parse.GetValue(frames) ?? (parse.GetValue(until) is null ? 600 : 60 * 60 * 10),
@@ -106,9 +149,15 @@ public static class Program
                 };
                 return RunHeadless(build, host, boot, options);
             }
-            if (parse.GetValue(trace) is not null) return UsageError("--trace works in headless runs only (add --headless)");
-            if (Window.DisplayCheck.Problem() is { } noDisplay) return UsageError(noDisplay);
-            return Window.WindowHost.Run(build, host, boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
+            string? refusal = parse.GetValue(trace) is not null ? "--trace works in headless runs only (add --headless)" : Window.DisplayCheck.Problem();
+            if (refusal is not null)
+            {
+                // Bad settings are said first, as for every other run.
+                SettingsLoader.Load(overrides);
+                return UsageError(refusal);
+            }
+            // The settings are read beside the window library's start (see WindowHost).
+            return Window.WindowHost.Run(() => SettingsLoader.Load(overrides), boot, parse.GetValue(screenshot), parse.GetValue(frame) ?? 60,
                 parse.GetValue(input), parse.GetValue(report), parse.GetValue(frames), parse.GetValue(until));
         });
 

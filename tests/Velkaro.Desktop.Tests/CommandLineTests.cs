@@ -46,6 +46,11 @@ public class CommandLineTests
     [InlineData("--stage 5", 2, "velkaro: --stage 5: there is no such stage")]
     [InlineData("--input {dir}/bad.json", 1, "velkaro: ")]
     [InlineData("--frames 30 --report {dir}/a-file/r.json", 1, "velkaro: the report cannot be written to ")]
+    // Found while the window library is already starting: the same line and exit code as without a display.
+    [InlineData("--frames abc", 2, "velkaro: --frames wants a frame count, a whole number of 1 or more, not 'abc'")]
+    [InlineData("--until clera", 2, "velkaro: --until wants an event kind")]
+    [InlineData("--set NoEquals", 2, "velkaro: --set wants Key=Value, not 'NoEquals'")]
+    [InlineData("--set AdsEnabled=maybe", 2, "velkaro: the setting AdsEnabled wants true or false, not 'maybe'")]
     public void In_a_window_too_a_start_that_cannot_be_made_ends_with_one_line(string args, int code, string message)
     {
         string dir = VelkaroProcess.TempFolder();

@@ -18,17 +18,17 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     public const int ReferenceHeight = 720;
 
     readonly GraphicsDeviceManager graphics;
-    readonly BuildSettings build;
-    readonly HostSettings host;
-    readonly BootOptions boot;
-    readonly string? screenshotPath;
-    readonly long screenshotFrame;
+    // What the run is: set by Begin, once the settings are read (beside the window library's start).
+    BuildSettings build = null!;
+    BootOptions boot = null!;
+    string? screenshotPath;
+    long screenshotFrame;
     World world = null!;
     DeviceInput deviceInput = null!;
-    readonly string? inputScript;
-    readonly string? reportPath;
+    string? inputScript;
+    string? reportPath;
     // The font and the game are made on worker threads while the window and device open (see WindowStartup).
-    readonly WindowStartup startup;
+    WindowStartup startup = null!;
     Headless.ReportRecorder? recorder;
     readonly System.Diagnostics.Stopwatch wall = new();
     SpriteBatch batch = null!;
@@ -59,7 +59,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     MouseButtonQueue? mouseButtons;
     // The window's place and size before it went full screen, to go back to (and to keep for the next start).
     Rectangle windowed = new(int.MinValue, int.MinValue, ReferenceWidth, ReferenceHeight);
-    readonly WindowPlacement? placement;
+    WindowPlacement? placement;
     volatile bool closeAsked;
     bool started;
 
@@ -73,25 +73,23 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     long allocatedAtWarmUp = -1, recordedAtWarmUp;
 
     /// <summary>Closes the window after this many frames (scripted runs); null: when the player closes it.</summary>
-    public long? FrameLimit { get; init; }
+    public long? FrameLimit { get; set; }
 
     public VelkaroWindow(BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath, long screenshotFrame,
         string? inputScript, string? reportPath, string? until = null)
         : this(WindowStartup.Begin(build, host, boot, inputScript, reportPath is not null || until is not null, until),
-            build, host, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
+            build, boot, screenshotPath, screenshotFrame, inputScript, reportPath) { }
 
-    public VelkaroWindow(WindowStartup startup, BuildSettings build, HostSettings host, BootOptions boot, string? screenshotPath,
+    public VelkaroWindow(WindowStartup startup, BuildSettings build, BootOptions boot, string? screenshotPath,
         long screenshotFrame, string? inputScript, string? reportPath)
+        : this() => Begin(startup, build, boot, screenshotPath, screenshotFrame, inputScript, reportPath);
+
+    /// <summary>
+    /// Starts the window library (what any MonoGame window pays first); <see cref="Begin"/> then says what the run
+    /// is, before <see cref="Game.Run()"/>.
+    /// </summary>
+    public VelkaroWindow()
     {
-        this.startup = startup;
-        this.inputScript = inputScript;
-        this.reportPath = reportPath;
-        recorder = startup.Recorder;
-        this.build = build;
-        this.host = host;
-        this.boot = boot;
-        this.screenshotPath = screenshotPath;
-        this.screenshotFrame = screenshotFrame;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = ReferenceWidth,
@@ -102,6 +100,19 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
+    }
+
+    public void Begin(WindowStartup startup, BuildSettings build, BootOptions boot, string? screenshotPath, long screenshotFrame,
+        string? inputScript, string? reportPath)
+    {
+        this.startup = startup;
+        this.inputScript = inputScript;
+        this.reportPath = reportPath;
+        recorder = startup.Recorder;
+        this.build = build;
+        this.boot = boot;
+        this.screenshotPath = screenshotPath;
+        this.screenshotFrame = screenshotFrame;
         Window.Title = build.ProductName;
 
         placement = WindowPlacement.Load(build.DataFolder);
@@ -130,7 +141,9 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void Initialize()
     {
+        StartupStamps.Mark("window Initialize");
         base.Initialize();
+        StartupStamps.Mark("window base Initialize over");
         if (placement is { FullScreen: false } p)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -141,6 +154,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         // the host says why, as the headless run would.
         World built;
         Velkaro.Engine.Input.InputSystem input;
+        StartupStamps.Mark("drawing warmed");
         try { (built, input) = startup.Game.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is BootException or Velkaro.Engine.Input.InputFormatException or IOException or UnauthorizedAccessException)
         {
@@ -149,6 +163,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             Exit();
             return;
         }
+        StartupStamps.Mark("game taken");
         world = built;
         mouseButtons = MouseButtonQueue.TryCreate();
         if (mouseButtons is null) Log.Warning("the window's event queue cannot be watched; quick clicks between two frames may be lost");
@@ -206,6 +221,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
 
     protected override void LoadContent()
     {
+        StartupStamps.Mark("LoadContent");
         batch = new SpriteBatch(GraphicsDevice);
         textures = new Drawing.DeviceTextures(GraphicsDevice);
         worldDrawer = new Drawing.WorldDrawer(GraphicsDevice, textures);
@@ -217,6 +233,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         SystemServices.Busy = overlay;
         shareNotice = overlay.Notice;
         screen = new RenderTarget2D(GraphicsDevice, ReferenceWidth, ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        StartupStamps.Mark("LoadContent over");
     }
 
     protected override void Update(GameTime gameTime)
@@ -239,6 +256,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         AllocationProbe.Exit();
         float frame = frameTicks.Next((float)gameTime.ElapsedGameTime.TotalSeconds);
         // A replay gives every frame the length it had in the recorded play.
+        if (framesDrawn < 2) StartupStamps.Mark("tick");
         AllocationProbe.Enter("World.Tick");
         world.Tick(boot.Replay?.NextFrameTime(frame) ?? frame);
         AllocationProbe.Exit();
@@ -345,8 +363,10 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 37));
         AllocationProbe.Enter("Window.DrawWorld");
         stageTextures.PrepareIfNew(world);
+        if (framesDrawn < 2) StartupStamps.Mark("tick over, world drawing");
         worldDrawer.Draw(world, batch, screen);
         AllocationProbe.Exit();
+        if (framesDrawn < 2) StartupStamps.Mark("world drawn");
         Drawing.RenderTargets.Use(GraphicsDevice, screen);
         AllocationProbe.Enter("Window.DrawUi");
         uiDrawer.Draw(world, batch, ReferenceWidth, ReferenceHeight);
@@ -358,6 +378,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         overlay.Draw(batch, wall.Elapsed.TotalSeconds, ReferenceWidth, ReferenceHeight);
         AllocationProbe.Exit();
         Drawing.RenderTargets.Use(GraphicsDevice, null);
+        if (framesDrawn < 2) StartupStamps.Mark("ui drawn");
 
         framesDrawn++;
         if (framesDrawn == WarmUpFrames)
@@ -401,6 +422,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch.Draw(screen, PictureRectangle(), Microsoft.Xna.Framework.Color.White);
         batch.End();
         base.Draw(gameTime);
+        if (framesDrawn < 3) StartupStamps.Mark("frame shown");
         if (!decodesReleased)
         {
             // The first frame is out: the sound lists may now decode on every core.
@@ -428,6 +450,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Every way out (the close button, Alt+F4, the game's own quit, a signal from the terminal) comes here.
+        StartupStamps.Mark("exiting");
         GameBoot.Shutdown();
         WriteProbe();
         if (started)
@@ -452,5 +475,6 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         }
         recorder?.Dispose();
         base.OnExiting(sender, args);
+        StartupStamps.Mark("exiting over");
     }
 }

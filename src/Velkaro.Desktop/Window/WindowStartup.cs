@@ -46,6 +46,7 @@ public sealed class WindowStartup
         Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));
         // Set before any label exists; a label's first measurement waits for the font.
         Velkaro.Engine.UI.TextMeasurers.Current = new Drawing.FontTextMeasurer(Text);
+        StartupStamps.Mark("sound and font begun");
         Game = Task.Run(() => BuildGame(build, host, boot, inputScript));
         // The title signs in during its first frame; opening the store (a database file) is done beside the build
         // instead, so that frame does not wait for it. The store's own lock keeps the two apart.
@@ -61,6 +62,7 @@ public sealed class WindowStartup
 
     (World, InputSystem) BuildGame(BuildSettings build, HostSettings host, BootOptions boot, string? inputScript)
     {
+        StartupStamps.Mark("build begins");
         var world = new World();
         HostStartup.ConnectWorld(world, host);
         // The UI lives on the picture, which the window letterboxes: its screen is the reference size.
@@ -75,7 +77,9 @@ public sealed class WindowStartup
         CaptureCheckScene.Register(world);
         AdvertCheckScene.Register(world);
         ClickCheckScene.Register(world);
+        StartupStamps.Mark("boot begins");
         GameBoot.Start(world, build, boot);
+        StartupStamps.Mark("build over");
         return (world, input);
     }
 }

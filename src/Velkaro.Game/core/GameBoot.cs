@@ -42,11 +42,13 @@ public static class GameBoot
             : () => new NoAdNetwork();
         // The player's device settings apply from the first frame: pad layout, view and input scheme. A damaged
         // file is set aside here and the defaults are used.
+        StartupStamps.Mark("boot: physics, input, audio set");
         var config = ConfigData.Instance;
         if (ConfigData.LoadProblem is { } problem) Log.Warning($"configuration: {problem}");
         PlayEvents.Record("config", config.AxisType.text);
         // Texts are set as the screens are built, so the language is settled before any scene is.
         PlayerLanguage.Apply(settings, config);
+        StartupStamps.Mark("boot: config read");
         ManagerTemplates.Register();
         Velkaro.Flow.FlowRegistry.RegisterAll();
         RuntimeInitializer.InitializeBeforeSceneLoad();
@@ -56,7 +58,9 @@ public static class GameBoot
         string scene = options.Scene ?? MainScene;
         if (!world.Scenes.IsRegistered(scene))
             throw new BootException($"--scene {scene}: there is no such scene (scenes: {string.Join(", ", world.Scenes.RegisteredNames)})");
+        StartupStamps.Mark("boot: registered");
         world.Scenes.LoadSceneNow(scene);
+        StartupStamps.Mark("boot: scene loaded");
         if (options.Replay is { } replay && scene == MainScene)
         {
             int replayed = replay.Recording.StageID;
