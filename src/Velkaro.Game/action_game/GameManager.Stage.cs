@@ -153,8 +153,13 @@ public sealed partial class GameManager
         // Play starts with every sound ready to start at once.
         SEList.Live?.Sounds?.FinishDecoding();
         // The result of a new best compares with the world records: read them now, not in the result's frame.
-        _ = Scorvik.RecordLoader.Instance?.RecordInfo;
+        Scorvik.RecordLoader.Instance?.RecordInfo?.PrepareSave();
+        // The clear's routine is made now; it starts reading the play only when the clear runs it.
+        preparedComplete = UpdateComplete2();
     }
+
+    // The routine the next clear runs, made at set-up (one per stage built; a clear takes it).
+    System.Collections.IEnumerator? preparedComplete;
 
     readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();
 

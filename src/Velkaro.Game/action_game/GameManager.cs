@@ -149,6 +149,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     {
         if (_Complete is not null && _Complete.IsPlaying) return;
         SetState(State.Wait);
-        RunRoutine(UpdateComplete2());
+        var complete = preparedComplete ?? UpdateComplete2();
+        preparedComplete = null;
+        RunRoutine(complete);
     }
 }

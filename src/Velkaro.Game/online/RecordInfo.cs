@@ -91,6 +91,32 @@ public sealed class RecordInfo
     /// <summary>As the other, for a time of <paramref name="seconds"/> (no score object made for it).</summary>
     public IEnumerator YieldableSaveRecord(int stage, double seconds)
     {
+        if (preparedSave is null) return SaveRecordSteps(stage, seconds);
+        // The one made at set-up: it reads its stage and time when it starts.
+        var steps = preparedSave;
+        preparedSave = null;
+        preparedStage = stage;
+        preparedSeconds = seconds;
+        return steps;
+    }
+
+    /// <summary>Makes the routine of the next world record ahead (a stage's set-up), so a clear's upload makes none.</summary>
+    public void PrepareSave() => preparedSave ??= PreparedSaveSteps();
+
+    IEnumerator? preparedSave;
+    int preparedStage;
+    double preparedSeconds;
+
+    IEnumerator PreparedSaveSteps() => SaveRecordSteps(preparedStage, preparedSeconds, fromPrepared: true);
+
+    IEnumerator SaveRecordSteps(int stage, double seconds, bool fromPrepared = false)
+    {
+        if (fromPrepared)
+        {
+            // Made before its stage and time were known: they are the ones handed over with it.
+            stage = preparedStage;
+            seconds = preparedSeconds;
+        }
         if (!RecordList.ContainsKey(stage))
         {
             var download = BeginLoad();
