@@ -7,54 +7,28 @@ namespace Velkaro.Engine;
 /// </summary>
 internal sealed class ComponentList
 {
-    readonly List<Component> items;
-    // Each item's byte in the world's live flags, side by side with the items: a walk reads these first.
-    readonly List<int> slots;
+    readonly ComponentRoster<Component> items;
     bool hasTombstones;
 
-    public ComponentList(int capacity)
-    {
-        items = new List<Component>(capacity);
-        slots = new List<int>(capacity);
-    }
+    public ComponentList(int capacity) => items = new ComponentRoster<Component>(capacity);
 
     public int Count => items.Count;
     public Component this[int index] => items[index];
-    public IReadOnlyList<Component> Items => items;
+    public IReadOnlyList<Component> Items => items.Items;
 
-    /// <summary>The item's live-flag slot (see <see cref="LiveFlags"/>).</summary>
-    public int SlotAt(int index) => slots[index];
+    /// <inheritdoc cref="ComponentRoster{T}.MaybeLive"/>
+    public bool MaybeLive(World world, int index) => items.MaybeLive(world, index);
 
-    public void Add(Component c)
-    {
-        items.Add(c);
-        slots.Add(c.liveSlot);
-    }
+    public void Add(Component c) => items.Add(c);
 
     /// <summary>Something in the list was destroyed; the next <see cref="Compact"/> has work to do.</summary>
     public void MarkTombstone() => hasTombstones = true;
 
+    /// <summary>Closes the gaps; with <paramref name="release"/> the destroyed ones' live slots go back too.</summary>
     public void Compact(LiveFlags? release = null)
     {
         if (!hasTombstones) return;
         hasTombstones = false;
-        int kept = 0;
-        int count = items.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c.destroyed)
-            {
-                if (release is not null && c.liveSlot >= 0) { release.Release(c.liveSlot); c.liveSlot = -1; }
-                continue;
-            }
-            slots[kept] = slots[i];
-            items[kept++] = c;
-        }
-        if (kept < count)
-        {
-            items.RemoveRange(kept, count - kept);
-            slots.RemoveRange(kept, count - kept);
-        }
+        items.RemoveWhere(static c => c.destroyed, release);
     }
 }

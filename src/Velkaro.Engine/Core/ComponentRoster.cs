@@ -1,7 +1,7 @@
 namespace Velkaro.Engine;
 
 /// <summary>
-/// The components a frame system walks (animators, emitters, timelines), in the order they joined, each beside its
+/// The components a frame walk visits (a hook's list, animators, emitters, timelines), in the order they joined, each beside its
 /// byte in the world's <see cref="LiveFlags"/> so a walk passes over inactive ones (a stage's pooled blasts and bombs)
 /// without touching them. Components leave by being marked (the system's own flag) and go in one pass after the walk.
 /// </summary>
@@ -34,14 +34,21 @@ internal sealed class ComponentRoster<T> where T : Component
         return slot < 0 || world.LiveFlags.Bytes[slot] != 0;
     }
 
-    /// <summary>Drops the items the predicate marks, keeping the order of the rest.</summary>
-    public void RemoveWhere(Func<T, bool> gone)
+    /// <summary>
+    /// Drops the items the predicate marks, keeping the order of the rest; with <paramref name="release"/> (the
+    /// last list that holds them) their live slots go back for reuse.
+    /// </summary>
+    public void RemoveWhere(Func<T, bool> gone, LiveFlags? release = null)
     {
         int kept = 0, count = items.Count;
         for (int i = 0; i < count; i++)
         {
             var c = items[i];
-            if (gone(c)) continue;
+            if (gone(c))
+            {
+                if (release is not null && c.liveSlot >= 0) { release.Release(c.liveSlot); c.liveSlot = -1; }
+                continue;
+            }
             slots[kept] = slots[i];
             items[kept++] = c;
         }

@@ -153,7 +153,7 @@ public sealed partial class World
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            if (LiveFlags.Bytes[list.SlotAt(i)] == 0) continue;
+            if (!list.MaybeLive(this, i)) continue;
             var c = list[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
             if (AllocationProbe.Enabled) AllocationProbe.Enter(c.GetType(), hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : hook == ComponentHooks.Update ? "Update" : "LateUpdate");

@@ -101,13 +101,11 @@ public sealed class RecordInfo
     }
 
     /// <summary>Makes the routine of the next world record ahead (a stage's set-up), so a clear's upload makes none.</summary>
-    public void PrepareSave() => preparedSave ??= PreparedSaveSteps();
+    public void PrepareSave() => preparedSave ??= SaveRecordSteps(0, 0, fromPrepared: true);
 
     IEnumerator? preparedSave;
     int preparedStage;
     double preparedSeconds;
-
-    IEnumerator PreparedSaveSteps() => SaveRecordSteps(preparedStage, preparedSeconds, fromPrepared: true);
 
     IEnumerator SaveRecordSteps(int stage, double seconds, bool fromPrepared = false)
     {
