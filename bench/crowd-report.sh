@@ -8,6 +8,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}; sizes=${2:-"50 200 1000"}; shift 2 || true
 builds=("$@"); [ ${#builds[@]} -gt 0 ] || builds=(src/Velkaro.Desktop/bin/Release/net10.0)
+for b in "${builds[@]}"; do
+  [ -f "$b/velkaro.dll" ] || { echo "crowd-report: no velkaro.dll in $b (build first)" >&2; exit 2; }
+done
 work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
 for n in $sizes; do
   dotnet run -c Release --project bench/Velkaro.Bench -- stress-stage "$work/c$n" "$n" 0 > /dev/null
@@ -20,7 +23,8 @@ for ((r = 1; r <= rounds; r++)); do
     for b in "${builds[@]}"; do
       rm -rf "$work/data"
       DOTNET_TieredCompilation=0 dotnet "$b/velkaro.dll" --headless --content "$work/c$n" --stage 1000 --frames "$frames" \
-        --data-dir "$work/data" --report "$work/r.json" > /dev/null 2>&1
+        --data-dir "$work/data" --report "$work/r.json" > "$work/run.log" 2>&1 \
+        || { echo "crowd-report: the run of $b at $n orcs failed:" >&2; tail -n 5 "$work/run.log" >&2; exit 1; }
       python3 -c "import json,sys; p=json.load(open('$work/r.json'))['timing']['play']; print(sys.argv[1], sys.argv[2], p['meanMs']*1000/int(sys.argv[2]))" \
         "$b" "$n" | tee -a "$work/all.txt"
     done
