@@ -20,4 +20,10 @@ if (args.Length >= 1 && args[0] == "crowd-scale")
     CrowdScale.Run(rounds, sizes, warmFrames: warm);
     return;
 }
+// "physics-pair [TURNS] [listen]" times the physics wrapper and the raw library in turns in one process.
+if (args.Length >= 1 && args[0] == "physics-pair")
+{
+    PhysicsPair.Run(args.Length > 1 ? int.Parse(args[1]) : 200, args.Length > 2 && args[2] == "listen");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -14,9 +14,10 @@ namespace Velkaro.Engine.Physics;
 /// The shared tree stays, kept exactly as the library keeps its own: its node numbers are the proxy ids, its fat
 /// boxes decide overlaps, searches without a layer mask walk it, and new pairs are reported in the library's order
 /// (by the higher id, then the lower). So the contacts are made in the very same order as before, and the play
-/// goes exactly as it did. A layer tree holds each shape by its fat box in the shared tree (so it holds it a little
-/// wider still), refreshed whenever the shared tree moves the shape, and every candidate it returns is checked
-/// against the shared fat boxes: the pairs and search results are exactly the library's. Shapes not on exactly one
+/// goes exactly as it did. A layer tree holds each shape by its fat box in the shared tree widened by a slack, and
+/// places it again only when the shared tree gives it a fat box that no longer fits (a shape moving steadily would
+/// otherwise be taken out and put back in two trees at nearly every step). Every candidate a layer tree returns is
+/// checked against the shared fat boxes: the pairs and search results are exactly the library's. Shapes not on exactly one
 /// layer, or in a collision group (which can override the categories), wait in one more tree that every shape
 /// searches, so no pair the library would make is lost.
 /// </summary>
@@ -26,6 +27,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     const int Mixed = 32;
     const int TreeCount = 33;
     const int Unplaced = -1;
+    /// <summary>How much wider than its shared fat box a shape sits in its layer tree (world units, on each side), and
+    /// for a moving shape how many of its last steps' moves more, so a fast one is placed again every few steps.</summary>
+    const float LayerSlack = 0.5f;
+    const float LayerSlackSteps = 12f;
 
     // Trees of the library's own node type, whose code the library ships compiled ahead of time; a layer tree's
     // node carries only the proxy id.
@@ -112,18 +117,22 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         if (!shared.MoveProxy(proxyId, ref aabb, displacement)) return;
         BufferMove(proxyId);
-        // The shared tree gave the shape a new fat box: the layer tree takes it too.
+        // The shared tree gave the shape a new fat box: the layer tree follows once the box leaves the one it holds.
         int t = treeOf[proxyId];
         if (t == Unplaced) return;
+        var tree = trees[t]!;
+        shared.GetFatAABB(proxyId, out var fat);
+        tree.GetFatAABB(nodeOf[proxyId], out var held);
+        if (held.Contains(ref fat)) return;
         treeOf[proxyId] = Unplaced;
-        trees[t]!.RemoveProxy(nodeOf[proxyId]);
-        Place(proxyId, t);
+        tree.RemoveProxy(nodeOf[proxyId]);
+        Place(proxyId, t, displacement);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         proxies[proxyId] = proxy;
-        Place(proxyId, TreeFor(proxy.Fixture));
+        Place(proxyId, TreeFor(proxy.Fixture), default);
     }
 
     public FixtureProxy GetProxy(int proxyId) => proxies[proxyId];
@@ -132,7 +141,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     /// moves to its new layer's tree if its layer changed.</summary>
     public void TouchProxy(int proxyId)
     {
-        Place(proxyId, TreeFor(proxies[proxyId].Fixture));
+        Place(proxyId, TreeFor(proxies[proxyId].Fixture), default);
         BufferMove(proxyId);
     }
 
@@ -153,14 +162,18 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return BitOperations.IsPow2(category) ? BitOperations.TrailingZeroCount(category) : Mixed;
     }
 
-    void Place(int proxyId, int tree)
+    void Place(int proxyId, int tree, AVector2 displacement)
     {
         int from = treeOf[proxyId];
         if (from == tree) return;
         if (from != Unplaced) trees[from]!.RemoveProxy(nodeOf[proxyId]);
         var into = trees[tree] ??= new DynamicTree<FixtureProxy>();
         shared.GetFatAABB(proxyId, out var fat);
-        int node = into.AddProxy(ref fat);
+        var slack = new AVector2(
+            MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.X)),
+            MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.Y)));
+        var wide = new AABB(fat.LowerBound - slack, fat.UpperBound + slack);
+        int node = into.AddProxy(ref wide);
         into.SetUserData(node, new FixtureProxy { ProxyId = proxyId });
         treeOf[proxyId] = tree;
         nodeOf[proxyId] = node;
@@ -192,7 +205,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         {
             int id = moveBuffer[i];
             if (id < 0) continue;
-            if (treeOf[id] == Unplaced) Place(id, Mixed);
+            if (treeOf[id] == Unplaced) Place(id, Mixed, default);
             queryProxyId = id;
             // (the wider layer boxes may offer more candidates; the shared boxes decide)
             int own = treeOf[id];
