@@ -10,10 +10,11 @@ namespace Velkaro.Engine;
 /// </remarks>
 public readonly record struct PlayEvent(long Frame, double Time, string Kind, string Detail)
 {
-    enum Form : byte { Text, Place, Joined, Number }
+    enum Form : byte { Text, Place, Joined, Number, Written }
 
     readonly string detail = Detail;
     readonly string? tail;
+    readonly IPlayEventDetail? writer;
     readonly float x, y;
     readonly int number;
     readonly Form form;
@@ -40,6 +41,13 @@ public readonly record struct PlayEvent(long Frame, double Time, string Kind, st
         form = Form.Number;
     }
 
+    /// <summary>An event whose detail <paramref name="writer"/> writes when someone reads it (during the event).</summary>
+    public PlayEvent(long frame, double time, string kind, IPlayEventDetail writer) : this(frame, time, kind, "")
+    {
+        this.writer = writer;
+        form = Form.Written;
+    }
+
     public string Detail
     {
         get => form switch
@@ -47,12 +55,24 @@ public readonly record struct PlayEvent(long Frame, double Time, string Kind, st
             Form.Place => string.Create(CultureInfo.InvariantCulture, $"{x:0.00},{y:0.00}"),
             Form.Joined => string.Concat(detail, tail),
             Form.Number => number.ToString(SixDigits, CultureInfo.InvariantCulture),
+            Form.Written => WrittenOut(writer!),
             _ => detail,
         };
         init => detail = value;
     }
 
     const string SixDigits = "000000", TwoDecimals = "0.00";
+
+    static string WrittenOut(IPlayEventDetail writer)
+    {
+        for (int size = 256; ; size *= 4)
+        {
+            var buffer = new char[size];
+            int length = writer.Write(buffer);
+            if (length >= 0) return new string(buffer, 0, length);
+            if (size >= 1 << 20) return "";
+        }
+    }
 
     /// <summary>Writes the detail into <paramref name="into"/>; the length written, or -1 when it does not fit.</summary>
     public int FormatDetail(Span<char> into)
@@ -73,6 +93,8 @@ public readonly record struct PlayEvent(long Frame, double Time, string Kind, st
                 return detail.Length + tail.Length;
             case Form.Number:
                 return number.TryFormat(into, out written, SixDigits, CultureInfo.InvariantCulture) ? written : -1;
+            case Form.Written:
+                return writer!.Write(into);
             default:
                 if (detail.Length > into.Length) return -1;
                 detail.AsSpan().CopyTo(into);
@@ -117,6 +139,16 @@ public static class PlayEvents
         if (handler is null) return;
         var world = World.Current;
         handler(new PlayEvent(world.Clock.FrameCount, world.Clock.Now, kind, stage));
+    }
+
+    /// <summary>Records an event whose detail <paramref name="detail"/> writes only if a listener reads it, during
+    /// this call: the writer must hold the values of this moment until the call returns.</summary>
+    public static void Record(string kind, IPlayEventDetail detail)
+    {
+        var handler = Recorded;
+        if (handler is null) return;
+        var world = World.Current;
+        handler(new PlayEvent(world.Clock.FrameCount, world.Clock.Now, kind, detail));
     }
 
     /// <summary>Records an event at a place; the text of the place is made by whoever reads the detail, not here.</summary>

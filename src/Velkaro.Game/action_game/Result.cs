@@ -76,6 +76,7 @@ public sealed class Result : SingletonComponent<Result>
     // What the opening being shown reveals once the window has grown (one callback for every opening).
     Action? reveal;
     bool revealNewRecord, revealFirstMissionClear;
+    readonly ResultEventDetail outcome = new();
 
     void RevealShown() => Reveal(revealNewRecord, revealFirstMissionClear);
 
@@ -115,9 +116,15 @@ public sealed class Result : SingletonComponent<Result>
         _Flow?.Transition("Shown");
         // The outcome goes to the journal: headless runs and tests read it from there.
         if (PlayEvents.IsListening)
-            // Written straight into the text (no boxed values and argument array, as a format call makes).
-            PlayEvents.Record("result", string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"stage={stage} time={resultTime:0.000} newRecord={newRecord} firstMissionClear={firstMissionClear} next={showNextStage} retry={showRetry}"));
+        {
+            outcome.Stage = stage;
+            outcome.Time = resultTime;
+            outcome.NewRecord = newRecord;
+            outcome.FirstMissionClear = firstMissionClear;
+            outcome.Next = showNextStage;
+            outcome.Retry = showRetry;
+            PlayEvents.Record("result", outcome);
+        }
         PlayEvents.Record("window", "result");
 
         revealNewRecord = newRecord;

@@ -104,6 +104,7 @@ public sealed class RecordInfo
     public void PrepareSave() => preparedSave ??= SaveRecordSteps(0, 0, fromPrepared: true);
 
     IEnumerator? preparedSave;
+    readonly RecordSaveEventDetail saveDetail = new();
     int preparedStage;
     double preparedSeconds;
 
@@ -127,7 +128,11 @@ public sealed class RecordInfo
             }
         }
         if (PlayEvents.IsListening)
-            PlayEvents.Record("worldrecord", string.Create(CultureInfo.InvariantCulture, $"save stage={stage} score={seconds}"));
+        {
+            saveDetail.Stage = stage;
+            saveDetail.Seconds = seconds;
+            PlayEvents.Record("worldrecord", saveDetail);
+        }
         // A world record goes with the run that made it. The run is read from its file, checked and encoded off
         // the frame (a long run is tens of kilobytes, read twice), and the object sent is made and sent there too:
         // the routine waits for each step.

@@ -35,7 +35,13 @@ public class PlayEventDetailTests
         { "stage", "001000" },
         { "text", "Play" },
         { "empty", "" },
+        { "written", "stage=1000 time=12.345" },
     };
+
+    sealed class Outcome(string text) : IPlayEventDetail
+    {
+        public int Write(Span<char> into) => text.AsSpan().TryCopyTo(into) ? text.Length : -1;
+    }
 
     static PlayEvent Make(string form) => form switch
     {
@@ -44,6 +50,7 @@ public class PlayEventDetailTests
         "joined" => new PlayEvent(1, 0, "enemy", "dead ", "OrcBasic12"),
         "stage" => new PlayEvent(1, 0, "clear", 1000),
         "text" => new PlayEvent(1, 0, "state", "Play"),
+        "written" => new PlayEvent(1, 0, "result", new Outcome("stage=1000 time=12.345")),
         _ => new PlayEvent(1, 0, "state", ""),
     };
 
@@ -58,5 +65,14 @@ public class PlayEventDetailTests
         Assert.Equal(detail, buffer[..length].ToString());
         // A buffer too small says so rather than cutting the detail short.
         if (detail.Length > 0) Assert.Equal(-1, e.FormatDetail(buffer[..(detail.Length - 1)]));
+    }
+
+    [Fact]
+    public void A_written_detail_longer_than_the_first_buffer_still_reads_whole()
+    {
+        var text = new string('x', 300) + "end";
+        var e = new PlayEvent(1, 0, "result", new Outcome(text));
+        Assert.Equal(text, e.Detail);
+        Assert.Equal(-1, e.FormatDetail(stackalloc char[128]));
     }
 }
