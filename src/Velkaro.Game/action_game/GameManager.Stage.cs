@@ -156,10 +156,14 @@ public sealed partial class GameManager
         Scorvik.RecordLoader.Instance?.RecordInfo?.PrepareSave();
         // The clear's routine is made now; it starts reading the play only when the clear runs it.
         preparedComplete = UpdateComplete2();
+        // And a defeat's: its window, focus frames and flow too.
+        GameOver.Instance?.PrepareForPlay();
+        preparedGameOver = GameOverRoutine();
     }
 
-    // The routine the next clear runs, made at set-up (one per stage built; a clear takes it).
-    System.Collections.IEnumerator? preparedComplete;
+    // The routines the next clear and the next defeat run, made at set-up (one each per stage built; the end of
+    // play takes one).
+    System.Collections.IEnumerator? preparedComplete, preparedGameOver;
 
     readonly List<Velkaro.Engine.Graphics.SpriteShatter> stageShatters = new();
 

@@ -141,7 +141,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         {
             SetState(State.GameOver);
             PlayEvents.RecordStage("defeat", StageID);
-            RunRoutine(GameOverRoutine());
+            var gameOver = preparedGameOver ?? GameOverRoutine();
+            preparedGameOver = null;
+            RunRoutine(gameOver);
         }
     }
 
