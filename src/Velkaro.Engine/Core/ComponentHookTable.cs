@@ -19,15 +19,18 @@ internal static class ComponentHookTable
         if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
         if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
         if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
-        foreach (var name in ContactHooks)
-            if (Overrides(type, name)) { hooks |= ComponentHooks.Contacts; break; }
+        // Each contact hook on its own: a component that only hears a trigger's enter is never called for the
+        // collisions its object has at every step.
+        foreach (var (name, hook) in ContactHooks)
+            if (Overrides(type, name)) hooks |= hook;
         return hooks;
     }
 
-    static readonly string[] ContactHooks =
+    static readonly (string, ComponentHooks)[] ContactHooks =
     {
-        "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D",
-        "OnCollisionEnter2D", "OnCollisionStay2D", "OnCollisionExit2D",
+        ("OnTriggerEnter2D", ComponentHooks.TriggerEnter), ("OnTriggerStay2D", ComponentHooks.TriggerStay),
+        ("OnTriggerExit2D", ComponentHooks.TriggerExit), ("OnCollisionEnter2D", ComponentHooks.CollisionEnter),
+        ("OnCollisionStay2D", ComponentHooks.CollisionStay), ("OnCollisionExit2D", ComponentHooks.CollisionExit),
     };
 
     static bool Overrides(Type type, string name)

@@ -11,12 +11,16 @@ namespace Velkaro.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
-    // Where in components the contact listeners are, in order, kept up as components come and go (in place, so a
-    // pooled object's first contact in play makes nothing): a crowd's every contact is sent to both sides, and most
-    // of an object's components do not listen. The version moves on at every change of components.
-    int[] contactListenerAt = Array.Empty<int>();
-    int contactListenerCount;
+    // Where in components the trigger and the collision listeners are, in order, kept up as components come and go
+    // (in place, so a pooled object's first contact in play makes nothing): a crowd's every contact is sent to both
+    // sides, and most of an object's components do not listen. The version moves on at every change of components.
+    int[] triggerListenerAt = Array.Empty<int>(), collisionListenerAt = Array.Empty<int>();
+    int triggerListenerCount, collisionListenerCount;
     internal int componentsVersion;
+    /// <summary>Moves on whenever any object gains or loses a contact listener, so what is known about the listeners
+    /// of a pair of shapes can be kept from step to step until then (one count for every world: worlds on other
+    /// threads move it too, which only costs a pair a look again).</summary>
+    internal static int ListenersEpoch;
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
     internal Scene? scene;
@@ -24,23 +28,45 @@ public sealed class GameObject : EngineObject
 
     public Transform Transform { get; }
 
-    internal int ContactListenerCount => contactListenerCount;
-    internal int ContactListenerAt(int k) => contactListenerAt[k];
+    internal int ListenerCount(bool triggers) => triggers ? triggerListenerCount : collisionListenerCount;
+    internal int ListenerAt(bool triggers, int k) => triggers ? triggerListenerAt[k] : collisionListenerAt[k];
 
-    void ListenerAdded(int position)
+    /// <summary>Which contact hooks the object's components override, all together.</summary>
+    internal ComponentHooks ContactHooks()
     {
-        if (contactListenerCount == contactListenerAt.Length) Array.Resize(ref contactListenerAt, Math.Max(2, contactListenerCount * 2));
-        contactListenerAt[contactListenerCount++] = position;
+        var hooks = ComponentHooks.None;
+        for (int k = 0; k < triggerListenerCount; k++) hooks |= components[triggerListenerAt[k]].hooks;
+        for (int k = 0; k < collisionListenerCount; k++) hooks |= components[collisionListenerAt[k]].hooks;
+        return hooks & ComponentHooks.Contacts;
+    }
+
+    void ListenerAdded(ComponentHooks hooks, int position)
+    {
+        if ((hooks & ComponentHooks.Triggers) != 0) Add(ref triggerListenerAt, ref triggerListenerCount, position);
+        if ((hooks & ComponentHooks.Collisions) != 0) Add(ref collisionListenerAt, ref collisionListenerCount, position);
+        Interlocked.Increment(ref ListenersEpoch);
+
+        static void Add(ref int[] at, ref int count, int position)
+        {
+            if (count == at.Length) Array.Resize(ref at, Math.Max(2, count * 2));
+            at[count++] = position;
+        }
     }
 
     /// <summary>A component left the list: the positions are found again in place.</summary>
     internal void ComponentRemoved()
     {
         componentsVersion++;
-        int n = 0;
+        int triggers = 0, collisions = 0;
         for (int i = 0; i < components.Count; i++)
-            if ((components[i].hooks & ComponentHooks.Contacts) != 0) contactListenerAt[n++] = i;
-        contactListenerCount = n;
+        {
+            var hooks = components[i].hooks;
+            if ((hooks & ComponentHooks.Triggers) != 0) triggerListenerAt[triggers++] = i;
+            if ((hooks & ComponentHooks.Collisions) != 0) collisionListenerAt[collisions++] = i;
+        }
+        if (triggers != triggerListenerCount || collisions != collisionListenerCount) Interlocked.Increment(ref ListenersEpoch);
+        triggerListenerCount = triggers;
+        collisionListenerCount = collisions;
     }
 
     public string Tag { get; set; } = "Untagged";
@@ -103,7 +129,7 @@ public sealed class GameObject : EngineObject
         component.hooks = ComponentHookTable.For(component.GetType());
         components.Add(component);
         componentsVersion++;
-        if ((component.hooks & ComponentHooks.Contacts) != 0) ListenerAdded(components.Count - 1);
+        if ((component.hooks & ComponentHooks.Contacts) != 0) ListenerAdded(component.hooks, components.Count - 1);
         World.Current.ComponentAdded(component);
         return component;
     }

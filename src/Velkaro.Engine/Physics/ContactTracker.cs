@@ -52,10 +52,13 @@ internal sealed class ContactTracker
         while (spare.Count + pairs.Count < pairCount) spare.Push(new ContactPair());
     }
 
+    AetherWorld aether = null!;
+
     /// <summary>Reads the touching contacts of the step just taken.</summary>
     public void Collect(AetherWorld aether)
     {
         step++;
+        this.aether = aether;
         var head = aether.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
@@ -75,19 +78,74 @@ internal sealed class ContactTracker
                 pair.SeenStep = step;
                 pair.BodyA = low.AttachedRigidbody;
                 pair.BodyB = high.AttachedRigidbody;
-                pair.SeenByA.ClearPoints();
-                pair.SeenByB.ClearPoints();
-                var va = (aIsLow ? c.FixtureA : c.FixtureB).Body.LinearVelocity;
-                var vb = (aIsLow ? c.FixtureB : c.FixtureA).Body.LinearVelocity;
-                pair.SeenByA.RelativeVelocity = new(vb.X - va.X, vb.Y - va.Y);
-                pair.SeenByB.RelativeVelocity = new(va.X - vb.X, va.Y - vb.Y);
-                pair.SeenByA.Rigidbody = pair.BodyB;
-                pair.SeenByA.OtherRigidbody = pair.BodyA;
-                pair.SeenByB.Rigidbody = pair.BodyA;
-                pair.SeenByB.OtherRigidbody = pair.BodyB;
+                // Points and speeds are read only for a solid pair that someone hears.
+                pair.Filled = !pair.IsTrigger && (Hooks(pair) & ComponentHooks.Collisions) != 0;
+                if (pair.Filled) BeginFill(pair, c, aIsLow);
             }
-            if (!pair.IsTrigger) AddPoints(pair, c, aIsLow);
+            if (pair.Filled) AddPoints(pair, c, aIsLow);
         }
+    }
+
+    static void BeginFill(ContactPair pair, Contact c, bool fixtureAIsLow)
+    {
+        pair.SeenByA.ClearPoints();
+        pair.SeenByB.ClearPoints();
+        var va = (fixtureAIsLow ? c.FixtureA : c.FixtureB).Body.LinearVelocity;
+        var vb = (fixtureAIsLow ? c.FixtureB : c.FixtureA).Body.LinearVelocity;
+        pair.SeenByA.RelativeVelocity = new(vb.X - va.X, vb.Y - va.Y);
+        pair.SeenByB.RelativeVelocity = new(va.X - vb.X, va.Y - vb.Y);
+        pair.SeenByA.Rigidbody = pair.BodyB;
+        pair.SeenByA.OtherRigidbody = pair.BodyA;
+        pair.SeenByB.Rigidbody = pair.BodyA;
+        pair.SeenByB.OtherRigidbody = pair.BodyB;
+    }
+
+    /// <summary>
+    /// A listener came to a solid pair during this step's callbacks (a component added in answer to another
+    /// contact): its points and speeds are read now from the library's contacts of the pair, as they stand.
+    /// </summary>
+    void FillLate(ContactPair pair)
+    {
+        pair.Filled = true;
+        bool begun = false;
+        var head = aether.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            if (c.FixtureA?.Tag is not Collider2D ca || c.FixtureB?.Tag is not Collider2D cb) continue;
+            bool aIsLow = ReferenceEquals(ca, pair.A) && ReferenceEquals(cb, pair.B);
+            if (!aIsLow && !(ReferenceEquals(cb, pair.A) && ReferenceEquals(ca, pair.B))) continue;
+            if (!c.Enabled) continue;
+            if (!begun) { BeginFill(pair, c, aIsLow); begun = true; }
+            AddPoints(pair, c, aIsLow);
+        }
+        if (!begun)
+        {
+            pair.SeenByA.ClearPoints();
+            pair.SeenByB.ClearPoints();
+        }
+    }
+
+    /// <summary>The contact hooks either side of the pair has, found again only when listeners or bodies changed.</summary>
+    static ComponentHooks Hooks(ContactPair p)
+    {
+        if (p.HooksEpoch != GameObject.ListenersEpoch || !ReferenceEquals(p.HooksBodyA, p.BodyA) || !ReferenceEquals(p.HooksBodyB, p.BodyB))
+        {
+            p.HooksA = SideHooks(p.A, p.BodyA);
+            p.HooksB = SideHooks(p.B, p.BodyB);
+            p.HooksEpoch = GameObject.ListenersEpoch;
+            p.HooksBodyA = p.BodyA;
+            p.HooksBodyB = p.BodyB;
+        }
+        return p.HooksA | p.HooksB;
+    }
+
+    static ComponentHooks SideHooks(Collider2D shape, Rigidbody2D? body)
+    {
+        var own = shape.GameObject;
+        var hooks = own.ContactHooks();
+        if (body is not null && !ReferenceEquals(body.GameObject, own)) hooks |= body.GameObject.ContactHooks();
+        return hooks;
     }
 
     static void AddPoints(ContactPair pair, Contact c, bool fixtureAIsLow)
@@ -164,90 +222,102 @@ internal sealed class ContactTracker
         pairs.RemoveRange(keep, count - keep);
     }
 
+    static readonly ComponentHooks[] HookOf =
+    {
+        ComponentHooks.TriggerEnter, ComponentHooks.TriggerStay, ComponentHooks.TriggerExit,
+        ComponentHooks.CollisionEnter, ComponentHooks.CollisionStay, ComponentHooks.CollisionExit,
+    };
+
     void RunPass(World world, Pass pass, int count)
     {
         bool triggers = pass <= Pass.TriggerExit;
+        var hook = HookOf[(int)pass];
         for (int i = 0; i < count; i++)
         {
             var p = pairs[i];
             if (p.IsTrigger != triggers) continue;
             bool seen = p.SeenStep == step;
             bool entered = p.EnteredStep == step;
+            bool due = pass switch
+            {
+                Pass.TriggerEnter or Pass.CollisionEnter => seen && entered,
+                Pass.TriggerStay or Pass.CollisionStay => seen && !entered,
+                _ => !seen,
+            };
+            // A pair whose sides do not hear this hook is passed by without a look at its objects.
+            if (!due || (Hooks(p) & hook) == 0) continue;
             switch (pass)
             {
-                case Pass.TriggerEnter:
-                    if (seen && entered) SendTrigger(world, p, TriggerEnterHook, triggerEnter);
-                    break;
-                case Pass.TriggerStay:
-                    if (seen && !entered) SendTrigger(world, p, TriggerStayHook, triggerStay);
-                    break;
-                case Pass.TriggerExit:
-                    if (!seen) SendTrigger(world, p, TriggerExitHook, triggerExit);
-                    break;
-                case Pass.CollisionEnter:
-                    if (seen && entered) SendCollision(world, p, CollisionEnterHook, collisionEnter);
-                    break;
-                case Pass.CollisionStay:
-                    if (seen && !entered) SendCollision(world, p, CollisionStayHook, collisionStay);
-                    break;
-                case Pass.CollisionExit:
-                    if (!seen) SendCollision(world, p, CollisionExitHook, collisionExit);
-                    break;
+                case Pass.TriggerEnter: SendTrigger(world, p, hook, TriggerEnterHook, triggerEnter); break;
+                case Pass.TriggerStay: SendTrigger(world, p, hook, TriggerStayHook, triggerStay); break;
+                case Pass.TriggerExit: SendTrigger(world, p, hook, TriggerExitHook, triggerExit); break;
+                case Pass.CollisionEnter: SendCollision(world, p, hook, CollisionEnterHook, collisionEnter); break;
+                case Pass.CollisionStay: SendCollision(world, p, hook, CollisionStayHook, collisionStay); break;
+                case Pass.CollisionExit: SendCollision(world, p, hook, CollisionExitHook, collisionExit); break;
             }
         }
     }
 
-    void SendTrigger(World world, ContactPair p, string hook, Action<Component> call)
+    void SendTrigger(World world, ContactPair p, ComponentHooks hook, string name, Action<Component> call)
     {
         argCollider = p.B;
-        SendToSide(world, p.A, p.BodyA, hook, call);
+        if ((p.HooksA & hook) != 0) SendToSide(world, p.A, p.BodyA, hook, name, call);
         argCollider = p.A;
-        SendToSide(world, p.B, p.BodyB, hook, call);
+        // (A's callbacks may have given B a listener.)
+        if ((Hooks(p) & hook) != 0 && (p.HooksB & hook) != 0) SendToSide(world, p.B, p.BodyB, hook, name, call);
     }
 
-    void SendCollision(World world, ContactPair p, string hook, Action<Component> call)
+    void SendCollision(World world, ContactPair p, ComponentHooks hook, string name, Action<Component> call)
     {
+        bool seen = p.SeenStep == step;
+        if (seen && !p.Filled) FillLate(p);
         argCollision = p.SeenByA;
-        SendToSide(world, p.A, p.BodyA, hook, call);
+        if ((p.HooksA & hook) != 0) SendToSide(world, p.A, p.BodyA, hook, name, call);
         argCollision = p.SeenByB;
-        SendToSide(world, p.B, p.BodyB, hook, call);
-    }
-
-    // A shape's own object hears of its contacts, and so does its body's object when that is another one (a compound body).
-    void SendToSide(World world, Collider2D shape, Rigidbody2D? body, string hook, Action<Component> call)
-    {
-        var own = shape.GameObject;
-        SendTo(world, own, hook, call);
-        if (body is not null && !ReferenceEquals(body.GameObject, own)) SendTo(world, body.GameObject, hook, call);
-    }
-
-    void SendTo(World world, GameObject go, string hook, Action<Component> call)
-    {
-        // Only the listeners are visited; a callback that changes the object's components (one added in answer to a
-        // contact hears of it at once) hands the rest of the walk to the whole list from where it had got to.
-        int version = go.componentsVersion;
-        int count = go.ContactListenerCount;
-        for (int k = 0; k < count; k++)
+        if ((Hooks(p) & hook) != 0 && (p.HooksB & hook) != 0)
         {
-            if (go.destroyed || !go.activeInHierarchy) return;
-            int i = go.ContactListenerAt(k);
-            var comp = go.components[i];
-            // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
-            if (comp.destroyed || !comp.awoken) continue;
-            world.Guard(comp, hook, call);
-            if (go.componentsVersion != version) { SendFrom(world, go, i + 1, hook, call); return; }
+            if (seen && !p.Filled) FillLate(p);
+            SendToSide(world, p.B, p.BodyB, hook, name, call);
         }
     }
 
-    static void SendFrom(World world, GameObject go, int from, string hook, Action<Component> call)
+    // A shape's own object hears of its contacts, and so does its body's object when that is another one (a compound body).
+    void SendToSide(World world, Collider2D shape, Rigidbody2D? body, ComponentHooks hook, string name, Action<Component> call)
+    {
+        var own = shape.GameObject;
+        SendTo(world, own, hook, name, call);
+        if (body is not null && !ReferenceEquals(body.GameObject, own)) SendTo(world, body.GameObject, hook, name, call);
+    }
+
+    void SendTo(World world, GameObject go, ComponentHooks hook, string name, Action<Component> call)
+    {
+        // Only the listeners of this kind are visited, and of them those that override this hook (the others' is
+        // empty); a callback that changes the object's components (one added in answer to a contact hears of it at
+        // once) hands the rest of the walk to the whole list from where it had got to.
+        bool triggers = (hook & ComponentHooks.Triggers) != 0;
+        int version = go.componentsVersion;
+        int count = go.ListenerCount(triggers);
+        for (int k = 0; k < count; k++)
+        {
+            if (go.destroyed || !go.activeInHierarchy) return;
+            int i = go.ListenerAt(triggers, k);
+            var comp = go.components[i];
+            // A disabled component still hears of contacts, so it can switch itself on in answer to one; a destroyed one does not.
+            if ((comp.hooks & hook) == 0 || comp.destroyed || !comp.awoken) continue;
+            world.Guard(comp, name, call);
+            if (go.componentsVersion != version) { SendFrom(world, go, i + 1, hook, name, call); return; }
+        }
+    }
+
+    static void SendFrom(World world, GameObject go, int from, ComponentHooks hook, string name, Action<Component> call)
     {
         var comps = go.components;
         for (int i = from; i < comps.Count; i++)
         {
             if (go.destroyed || !go.activeInHierarchy) return;
             var comp = comps[i];
-            if ((comp.hooks & ComponentHooks.Contacts) == 0 || comp.destroyed || !comp.awoken) continue;
-            world.Guard(comp, hook, call);
+            if ((comp.hooks & hook) == 0 || comp.destroyed || !comp.awoken) continue;
+            world.Guard(comp, name, call);
         }
     }
 

@@ -169,11 +169,16 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (from != Unplaced) trees[from]!.RemoveProxy(nodeOf[proxyId]);
         var into = trees[tree] ??= new DynamicTree<FixtureProxy>();
         shared.GetFatAABB(proxyId, out var fat);
-        var slack = new AVector2(
-            MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.X)),
-            MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.Y)));
-        var wide = new AABB(fat.LowerBound - slack, fat.UpperBound + slack);
-        int node = into.AddProxy(ref wide);
+        // A shape placed the first time (a floor, a body not yet moved) sits by its shared box alone: only one that
+        // has moved is likely to move again.
+        if (displacement != AVector2.Zero)
+        {
+            var slack = new AVector2(
+                MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.X)),
+                MathF.Max(LayerSlack, LayerSlackSteps * MathF.Abs(displacement.Y)));
+            fat = new AABB(fat.LowerBound - slack, fat.UpperBound + slack);
+        }
+        int node = into.AddProxy(ref fat);
         into.SetUserData(node, new FixtureProxy { ProxyId = proxyId });
         treeOf[proxyId] = tree;
         nodeOf[proxyId] = node;
@@ -253,6 +258,25 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         pairs[pairCount++] = ((long)high << 32) | (uint)low;
         return true;
+    }
+
+    /// <summary>Whether the ray, up to its fraction, passes through the box or starts inside it.</summary>
+    static bool SegmentReaches(ref RayCastInput input, ref AABB box)
+    {
+        float low = 0f, high = input.MaxFraction;
+        float dx = input.Point2.X - input.Point1.X, dy = input.Point2.Y - input.Point1.Y;
+        return Slab(input.Point1.X, dx, box.LowerBound.X, box.UpperBound.X, ref low, ref high)
+            && Slab(input.Point1.Y, dy, box.LowerBound.Y, box.UpperBound.Y, ref low, ref high);
+    }
+
+    static bool Slab(float from, float d, float min, float max, ref float low, ref float high)
+    {
+        if (MathF.Abs(d) < 1e-12f) return from >= min && from <= max;
+        float t1 = (min - from) / d, t2 = (max - from) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > low) low = t1;
+        if (t2 < high) high = t2;
+        return low <= high;
     }
 
     // ---------------------------------------------------------------- searches
@@ -335,7 +359,12 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     float OnRayCandidate(ref RayCastInput input, int node)
     {
-        float value = userRay!(ref input, currentTree!.GetUserData(node).ProxyId);
+        // A layer tree's box is wider than the shape's shared one: a ray that misses the shared box misses the
+        // shape, and is not handed to the exact test.
+        int id = currentTree!.GetUserData(node).ProxyId;
+        shared.GetFatAABB(id, out var fat);
+        if (!SegmentReaches(ref input, ref fat)) return input.MaxFraction;
+        float value = userRay!(ref input, id);
         if (value == 0f) stopped = true;
         else if (value > 0f && value < rayLimit) rayLimit = value;
         return value;

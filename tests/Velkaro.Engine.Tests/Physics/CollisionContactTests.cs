@@ -128,4 +128,44 @@ public class CollisionContactTests
         Assert.Equal(before.Count("CollisionStay"), adder.Added.Count("CollisionStay"));
         Assert.Equal(4, before.Count("CollisionStay"));
     }
+
+    /// <summary>Gives another object a contact log at its owner's given collision stay.</summary>
+    sealed class LogGiver : Component
+    {
+        public GameObject Target = null!;
+        public int AtStay;
+        public ContactLog? Given;
+        int stays;
+        protected internal override void OnCollisionStay2D(Collision2D collision)
+        {
+            if (++stays == AtStay) Given = Target.AddComponent<ContactLog>();
+        }
+    }
+
+    [Fact]
+    public void A_pair_nobody_heard_gives_a_listener_that_comes_during_the_callbacks_its_points_of_that_step()
+    {
+        var world = NewWorld();
+        Floor("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var first = Box("first", new Vector2(-3, 0.52f), Vector2.One);
+        // Lands later, so its pair with the ground comes after the first box's; nothing on it listens yet.
+        var second = Box("second", new Vector2(3, 1.5f), Vector2.One);
+        var giver = first.GameObject.AddComponent<LogGiver>();
+        giver.Target = second.GameObject;
+        giver.AtStay = 40;
+        Assert.True(StepUntil(world, () => giver.Given is not null, 100));
+        var log = giver.Given!;
+        // Given while the first box's stay was being sent: the second box hears its own stay of that same step,
+        // with the two corner points on the ground even though nobody had asked for them when the step was read.
+        Assert.Equal(1, log.Count("CollisionStay"));
+        Assert.Equal(2, log.LastContactCount);
+        foreach (var p in log.LastPoints)
+        {
+            Assert.InRange(p.Point.Y, -0.05f, 0.05f);
+            Assert.InRange(Vector2.Distance(p.Normal, Vector2.UnitY), 0f, 1e-4f);
+        }
+        Steps(world, 3);
+        Assert.Equal(4, log.Count("CollisionStay"));
+        Assert.Equal(2, log.LastContactCount);
+    }
 }
