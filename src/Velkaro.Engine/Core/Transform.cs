@@ -75,6 +75,33 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// A body's step moves its own object, as the <see cref="Position"/> and <see cref="Rotation"/> setters would,
+    /// but leaves the shape epoch where it was: a shape's frame runs from its body down, so the body's own move
+    /// changes none (and a crowd of bodies under one parent would otherwise have every shape looked at each step).
+    /// </summary>
+    internal void MoveByBody(Vector2? position, float? rotation)
+    {
+        if (position is { } wp)
+        {
+            var value = new Vector3(wp.X, wp.Y, Position.Z);
+            if (parent is null) localPosition = value;
+            else
+            {
+                parent.Refresh();
+                Matrix3x2.Invert(parent.world, out var inv);
+                var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+                localPosition = new Vector3(p, value.Z - parent.worldZ);
+            }
+            MarkDirty();
+        }
+        if (rotation is { } wr)
+        {
+            localRotation = parent is null ? wr : wr - parent.Rotation;
+            MarkDirty();
+        }
+    }
+
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {

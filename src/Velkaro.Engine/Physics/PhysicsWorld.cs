@@ -150,12 +150,19 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Pushes every transform that game code moved into its body now, so queries see it before the next step.</summary>
     public void SyncTransforms() => Sync(stepping: false);
 
+    // The transforms' shape epoch when every shape was last checked: while it stands, no shape's frame can have
+    // changed (a shape bound since was built from its frame then), so a crowd's shapes are not even looked at.
+    int shapesCheckedEpoch = -1;
+
     void Sync(bool stepping)
     {
+        int epoch = Volatile.Read(ref Transform.ShapeEpoch);
+        bool checkShapes = epoch != shapesCheckedEpoch;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             rb.SyncFromTransform();
+            if (!checkShapes) continue;
             var shapes = rb.colliders;
             for (int j = 0; j < shapes.Count; j++) shapes[j].CheckShape();
         }
@@ -163,7 +170,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var c = staticColliders[i];
             SyncStatic(c);
-            c.CheckShape();
+            if (checkShapes) c.CheckShape();
             if (stepping)
             {
                 c.lastStepDelta = c.movedSinceStep;
@@ -171,6 +178,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         if (rebindQueue.Count > 0) ProcessRebinds();
+        shapesCheckedEpoch = epoch;
     }
 
     void SyncStatic(Collider2D c)

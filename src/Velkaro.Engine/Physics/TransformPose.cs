@@ -22,7 +22,7 @@ internal static class TransformPose
         rotation = t.Rotation;
     }
 
-    /// <summary>Moves the transform and gives back what it now reads (a child's pose goes through its parents and may round).</summary>
+    /// <summary>A body's step moves its transform; gives back what it now reads (a child's pose goes through its parents and may round).</summary>
     public static void Write(Transform t, Vector2? position, float? rotation, out Vector2 readPosition, out float readRotation)
     {
         if (t.Parent is null)
@@ -34,8 +34,7 @@ internal static class TransformPose
             readRotation = rotation ?? t.LocalRotation;
             return;
         }
-        if (position is { } wp) t.Position = new Vector3(wp.X, wp.Y, t.Position.Z);
-        if (rotation is { } wr) t.Rotation = wr;
+        t.MoveByBody(position, rotation);
         Read(t, out readPosition, out readRotation);
     }
 
