@@ -20,6 +20,13 @@ if (args.Length >= 1 && args[0] == "crowd-scale")
     CrowdScale.Run(rounds, sizes, warmFrames: warm);
     return;
 }
+// "library-crowd [ROUNDS] [SIZES...]": the physics library alone stepping a crowd of the orc's bodies at each size.
+if (args.Length >= 1 && args[0] == "library-crowd")
+{
+    LibraryCrowdScale.Run(args.Length > 1 ? int.Parse(args[1]) : 5,
+        args.Length > 2 ? Array.ConvertAll(args[2..], int.Parse) : new[] { 50, 200, 1000 });
+    return;
+}
 // "physics-pair [TURNS] [listen]" times the physics wrapper and the raw library in turns in one process.
 if (args.Length >= 1 && args[0] == "physics-pair")
 {
