@@ -398,4 +398,36 @@ public class RigidbodyTests
         Assert.Equal(new Vector2(2, 3), rb.Position);
         Assert.Same(rb.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(new Vector2(2, 3)));
     }
+
+    [Fact]
+    public void A_body_moving_under_a_turned_parent_carries_its_child_shape_and_a_later_change_to_it_still_lands()
+    {
+        var world = NewWorld();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(5, 0, 0);
+        holder.Transform.Rotation = 90f;
+        var body = new GameObject("body", holder.Transform);
+        var rb = body.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        var arm = new GameObject("arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        arm.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        rb.Velocity = new Vector2(-1, 0);
+        Steps(world, 60);
+        rb.Velocity = Vector2.Zero;
+        Steps(world, 1);
+
+        // Written back through the turned parent: the body stands where its speed took it in the world, and its
+        // arm (a metre along the body's turned x) a metre above it.
+        var at = body.Transform.Position;
+        float expectedX = 5f - 60 * World.FixedStep;
+        Assert.InRange(at.X, expectedX - 0.05f, expectedX + 0.05f);
+        Assert.InRange(at.Y, -0.01f, 0.01f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(at.X, 1)));
+
+        arm.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Steps(world, 1);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(at.X, 1)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(at.X, 2)));
+    }
 }
