@@ -32,13 +32,20 @@ public sealed class Transform
     public Transform Root { get { var t = this; while (t.parent is not null) t = t.parent; return t; } }
 
     /// <summary>
-    /// Moves on whenever something that shapes a physics shape's frame may have changed: a scale anywhere, a parent,
-    /// or the place or turn of a transform under a parent (a shape on a child sits by those). A root's own move or
-    /// turn does not count, since that is its body's pose; so in a stage where only bodies move, every shape can
-    /// tell in one read that its frame is as it was. Shared by every world (a change in one only makes the others
+    /// Moves on whenever something that shapes a physics shape's frame may have changed: a scale anywhere (but on
+    /// a body's own transform that says it takes the change alone: see <see cref="scaleWatch"/>), a parent, or the
+    /// place or turn of a transform under a parent (a shape on a child sits by those). A root's own move or turn
+    /// does not count, since that is its body's pose, nor does a body's step writing its own pose; so in a stage
+    /// where only bodies move, every shape can tell in one read that its frame is as it was. Shared by every world (a change in one only makes the others
     /// look again).
     /// </summary>
     internal static int ShapeEpoch;
+
+    /// <summary>Moves on at every change of this transform's own scale.</summary>
+    internal int scaleVersion;
+    /// <summary>The body on this transform, which takes a change of its scale alone when nothing else below it
+    /// hangs on the scale (an orc turning round flips only its own shapes, not every shape in the world's check).</summary>
+    internal IOwnScaleWatch? scaleWatch;
 
     static void ShapeMayHaveChanged() => Interlocked.Increment(ref ShapeEpoch);
 
@@ -58,7 +65,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; ShapeMayHaveChanged(); MarkDirty(); }
+        set
+        {
+            localScale = value;
+            scaleVersion++;
+            if (scaleWatch is null || !scaleWatch.TakesOwnScale()) ShapeMayHaveChanged();
+            MarkDirty();
+        }
     }
 
     /// <summary>World position; z is carried through the parents unscaled (it only orders drawing).</summary>

@@ -182,6 +182,13 @@ public abstract class Collider2D : Component
         checkedEpoch = epoch;
     }
 
+    /// <summary>The same look without the epoch's shortcut: this shape's body's own transform was scaled.</summary>
+    internal void CheckShapeNow()
+    {
+        if (Transform.Parent != boundParent || !TryComputeFrame(out var frame)) { physics!.QueueRebind(this); return; }
+        if (frame != builtFrame) RefreshShape(in frame);
+    }
+
     internal void RefreshShape(in Matrix3x2 frame)
     {
         builtFrame = frame;

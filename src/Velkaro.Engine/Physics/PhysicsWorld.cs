@@ -162,9 +162,16 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var rb = bodies[i];
             rb.SyncFromTransform();
-            if (!checkShapes) continue;
+            // Besides the epoch, a body's own transform may have been scaled for its shapes alone.
+            int scaled = rb.Transform.scaleVersion;
+            if (!checkShapes && scaled == rb.checkedScaleVersion) continue;
+            rb.checkedScaleVersion = scaled;
             var shapes = rb.colliders;
-            for (int j = 0; j < shapes.Count; j++) shapes[j].CheckShape();
+            for (int j = 0; j < shapes.Count; j++)
+            {
+                if (checkShapes) shapes[j].CheckShape();
+                else shapes[j].CheckShapeNow();
+            }
         }
         for (int i = 0; i < staticColliders.Count; i++)
         {

@@ -11,7 +11,7 @@ namespace Velkaro.Engine.Physics;
 /// Settings made while the object is inactive are kept and applied when it wakes; so is a velocity set then.
 /// Mass is the body's own setting (shapes do not add to it); the centre of mass and turning inertia follow the shapes.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IOwnScaleWatch
 {
     internal PhysicsWorld? physics;
     internal Body? body;
@@ -21,6 +21,8 @@ public sealed class Rigidbody2D : Component
     internal bool unhosting;
     internal int listIndex = -1;
     internal readonly List<Collider2D> colliders = new(2);
+    /// <summary>The transform's scale version when this body's shapes were last looked at.</summary>
+    internal int checkedScaleVersion = -1;
 
     // The transform as we last wrote or read it: a difference at the next step means game code moved it.
     internal Vector2 syncedPosition;
@@ -325,6 +327,23 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnDestroy() => body = null;
 
+    // While live, every shape below this body hangs on it, unless another body lies below: that one's own shapes
+    // take its lossy scale, so they must look again too.
+    bool IOwnScaleWatch.TakesOwnScale() => live && !destroyed && !HasBodyBelow(Transform);
+
+    static bool HasBodyBelow(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var comps = child.GameObject.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Rigidbody2D) return true;
+            if (HasBodyBelow(child)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Puts the body in the world (on enable, or earlier when one of its shapes wakes first).</summary>
     internal void EnsureLive()
     {
@@ -356,6 +375,7 @@ public sealed class Rigidbody2D : Component
         lastStepDelta = Vector2.Zero;
         moveQueued = turnQueued = false;
         live = true;
+        Transform.scaleWatch = this;
         physics.AddBody(this);
         physics.AdoptColliders(this);
         RefreshMass();
