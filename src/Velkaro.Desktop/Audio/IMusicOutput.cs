@@ -11,6 +11,9 @@ internal interface IMusicOutput : IDisposable
     /// <summary>Refills the buffers the device has played; once a drained stream has played out, it closes.</summary>
     void Update();
 
+    /// <summary>Whether music is queued or still playing out.</summary>
+    bool IsPlaying { get; }
+
     void SetGain(float gain);
     void Pause();
     void Resume();

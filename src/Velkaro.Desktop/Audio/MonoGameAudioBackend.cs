@@ -88,6 +88,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>Whether the music goes straight through OpenAL (false: through MonoGame's own stream).</summary>
     internal bool StreamsMusicDirectly => stream is not null;
 
+    /// <summary>Whether a music stream is open or still playing out what it queued.</summary>
+    internal bool MusicSounding => afterLoss?.IsMusicOpen ?? (!disposed && music.IsPlaying);
+
     public void Update(double deltaSeconds)
     {
         if (afterLoss is not null) { afterLoss.Update(deltaSeconds); return; }

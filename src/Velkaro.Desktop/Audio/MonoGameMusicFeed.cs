@@ -55,6 +55,8 @@ internal sealed class MonoGameMusicFeed : IMusicOutput
         }
     }
 
+    public bool IsPlaying => music is not null;
+
     public void SetGain(float gain)
     {
         if (music is not null) music.Volume = Math.Clamp(gain, 0f, 1f);
