@@ -77,8 +77,8 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>
     /// Has the device make its copy of an effect clip ahead of its first play, so that play allocates nothing.
-    /// A clip already decoded is made ready now; one still decoding in the background is made ready by the first
-    /// update after its decode ends, so readying a sound list never waits for it. Streamed clips (music) need
+    /// A clip already decoded is made ready now; one still decoding in the background is made ready by an update
+    /// after its decode ends (a few a frame), so readying a sound list never waits for it. Streamed clips (music) need
     /// nothing and are skipped.
     /// </summary>
     public void Prepare(AudioClip? clip)
@@ -92,14 +92,19 @@ public sealed class AudioSystem : IDisposable
         if (clip.LengthFrames > 0) Backend.PrepareClip(clip);
     }
 
+    // A whole sound list may finish decoding at once: a few copies a frame keep the title's frames short.
+    const int PreparedPerUpdate = 4;
+
     void PrepareDecoded()
     {
-        for (int i = preparing.Count - 1; i >= 0; i--)
+        int made = 0;
+        for (int i = preparing.Count - 1; i >= 0 && made < PreparedPerUpdate; i--)
         {
             var clip = preparing[i];
             if (clip.IsDecoding) continue;
             preparing.RemoveAt(i);
             if (clip.LengthFrames > 0) Backend.PrepareClip(clip);
+            made++;
         }
     }
 

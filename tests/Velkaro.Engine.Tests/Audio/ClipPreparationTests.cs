@@ -22,7 +22,7 @@ public class ClipPreparationTests
     }
 
     [Fact]
-    public void A_clip_still_decoding_is_made_ready_by_the_first_update_after_its_decode_and_never_waited_for()
+    public void A_clip_still_decoding_is_made_ready_by_an_update_after_its_decode_and_never_waited_for()
     {
         var card = new PreparingCard();
         var audio = new AudioSystem(card);
