@@ -50,6 +50,7 @@ internal static unsafe class OpenAl
     public static delegate* unmanaged[Cdecl]<nint, int> SetThreadContext;
     public static delegate* unmanaged[Cdecl]<nint> GetThreadContext;
 
+    static readonly object BindGate = new();
     static bool bound;
     static string? failure;
 
@@ -59,7 +60,7 @@ internal static unsafe class OpenAl
     /// </summary>
     public static bool TryBind(out string? why)
     {
-        lock (typeof(OpenAl))
+        lock (BindGate)
         {
             if (!bound && failure is null) Bind();
             why = failure;
