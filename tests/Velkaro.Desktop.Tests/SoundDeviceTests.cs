@@ -71,6 +71,46 @@ public class SoundDeviceTests
         Assert.True(peak > 0.02, $"peak {peak}");
     }
 
+    /// <summary>The loudest sample of the last <paramref name="seconds"/> of a float wave file the wave driver wrote.</summary>
+    static double PeakOfLast(string wav, double seconds)
+    {
+        var bytes = File.ReadAllBytes(wav);
+        int at = 12;
+        while (at + 8 <= bytes.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            int size = BitConverter.ToInt32(bytes, at + 4);
+            if (id == "data")
+            {
+                int end = bytes.Length - (bytes.Length - at - 8) % 4;
+                int from = Math.Max(at + 8, end - (int)(seconds * 48000 * 2) * 4);
+                double peak = 0;
+                for (int i = from; i + 4 <= end; i += 4) peak = Math.Max(peak, Math.Abs(BitConverter.ToSingle(bytes, i)));
+                return peak;
+            }
+            at += 8 + size + (size & 1);
+        }
+        return 0;
+    }
+
+    [Fact]
+    public void The_titles_music_streamed_through_its_own_queue_is_heard_through_the_sound_card()
+    {
+        // The title sounds nothing but its music when nobody touches it.
+        string dir = VelkaroProcess.TempFolder();
+        string output = Path.Combine(dir, "heard.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=float32\nfrequency=48000\n[wave]\nfile={output}\n");
+        var run = VelkaroProcess.Run(new[] { "--frames", "420", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf }, wrapper: "window-run.sh");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        string log = VelkaroProcess.LogOf(dir);
+        Assert.DoesNotContain("no sound device", log);
+        Assert.DoesNotContain("music plays through MonoGame's stream", log);
+        double peak = PeakOfLast(output, 1.0);
+        Assert.True(peak > 0.01, $"peak {peak}");
+    }
+
     [Fact]
     public void Without_a_sound_device_the_check_says_so()
     {

@@ -64,6 +64,9 @@ internal static class VelkaroProcess
         string dir = at >= 0 && at + 1 < args.Count ? args[at + 1] : TempFolder();
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
+        // The sound card tests of this process pick OpenAL's null driver in its own environment; a run started from
+        // here takes its driver from the sound settings it is given (ALSOFT_CONF) instead.
+        start.Environment.Remove("ALSOFT_DRIVERS");
     }
 
     /// <summary>The log of a run whose data folder is <paramref name="dataDir"/>.</summary>

@@ -5,23 +5,42 @@ using Velkaro.Engine.Audio;
 namespace Velkaro.Desktop.Audio;
 
 /// <summary>
-/// The sound card through MonoGame (OpenAL): one-shots as sound effect instances made from the clip's decoded
-/// PCM, music as a dynamic sound instance fed from the music source a few buffers ahead, so loop points stay
-/// sample-exact. Everything is driven from the frame thread.
+/// The sound card through MonoGame (OpenAL). One-shots play on sound effect instances of the clip's own copy
+/// (<see cref="ClipVoices"/>), made ahead by <see cref="PrepareClip"/> and reused play after play; music streams
+/// through a small queue of OpenAL buffers fed from the music source (<see cref="OpenAlMusicStream"/>), so loop
+/// points stay sample-exact and nothing is allocated per buffer. A device that goes away in the middle of play
+/// leaves a warning and the game carries on silent. Everything is driven from the frame thread.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     const int MusicBufferFrames = 4096;
-    const int BuffersAhead = 3;
+    /// <summary>Instances made per clip ahead of play: the same sound often starts again before it has ended.</summary>
+    public const int VoicesPerClip = 2;
 
-    readonly SoundEffectInstance?[] voices;
-    DynamicSoundEffectInstance? music;
+    struct Voice
+    {
+        public SoundEffectInstance? Instance;
+        public ClipVoices? Clip;
+    }
+
+    readonly Voice[] voices;
+    readonly List<ClipVoices> prepared = new();
+    readonly IMusicOutput music;
+    readonly OpenAlMusicStream? stream;
     IMusicSource? musicSource;
-    short[] musicSamples = Array.Empty<short>();
-    byte[] musicBytes = Array.Empty<byte>();
-    bool musicDraining;
+    float musicGain;
+    bool musicPaused;
+    // Once the device is gone, everything plays on here (keeping time as the device would have).
+    SilentAudioBackend? afterLoss;
+    bool disposed;
 
-    MonoGameAudioBackend(int voiceCount) { voices = new SoundEffectInstance?[voiceCount]; }
+    MonoGameAudioBackend(int voiceCount)
+    {
+        voices = new Voice[voiceCount];
+        stream = OpenAlMusicStream.TryCreate(MusicBufferFrames, out string? why);
+        if (stream is null) Log.Warning($"music plays through MonoGame's stream ({why})");
+        music = (IMusicOutput?)stream ?? new MonoGameMusicFeed();
+    }
 
     /// <summary>
     /// The device backend, or null when there is no sound device (MonoGame then raises its no-audio-hardware
@@ -32,8 +51,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         try
         {
             // A tiny silent effect proves that a device answers.
-            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            using var instance = probe.CreateInstance();
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            WarmUp(probe, voiceCount);
             return new MonoGameAudioBackend(voiceCount);
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException or InvalidOperationException)
@@ -43,100 +62,198 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sounds every voice at once, silently, and stops them: the sound library grows its own list of sounding
+    /// instances the first time that many play together, which would otherwise happen in the middle of play.
+    /// </summary>
+    static void WarmUp(SoundEffect hush, int voiceCount)
+    {
+        var warm = new SoundEffectInstance[voiceCount];
+        for (int i = 0; i < voiceCount; i++)
+        {
+            warm[i] = hush.CreateInstance();
+            warm[i].Volume = 0f;
+            warm[i].Play();
+        }
+        foreach (var instance in warm)
+        {
+            instance.Stop();
+            instance.Dispose();
+        }
+    }
+
+    /// <summary>Whether the device went away during the run (the game then plays on silently).</summary>
+    public bool Lost => afterLoss is not null;
+
+    /// <summary>Whether the music goes straight through OpenAL (false: through MonoGame's own stream).</summary>
+    internal bool StreamsMusicDirectly => stream is not null;
+
+    /// <summary>Whether a music stream is open or still playing out what it queued.</summary>
+    internal bool MusicSounding => afterLoss?.IsMusicOpen ?? (!disposed && music.IsPlaying);
+
     public void Update(double deltaSeconds)
     {
-        // A clip that ran out plays what it has queued, then the stream goes.
-        if (music is not null && musicSource is null && music.PendingBufferCount == 0) { music.Dispose(); music = null; }
-        FeedMusic();
+        if (afterLoss is not null) { afterLoss.Update(deltaSeconds); return; }
+        if (disposed) return;
+        if (stream is { DeviceConnected: false }) { Lose("the sound device was disconnected"); afterLoss!.Update(deltaSeconds); return; }
+        try
+        {
+            // Sounds that have played out give their instances back to their clips.
+            for (int i = 0; i < voices.Length; i++)
+                if (voices[i].Instance is { } v && v.State != SoundState.Playing) Recycle(i);
+            music.Update();
+        }
+        catch (Exception e) when (IsDeviceFault(e)) { Lose(e.Message); afterLoss!.Update(deltaSeconds); }
+    }
+
+    public void PrepareClip(AudioClip clip)
+    {
+        if (afterLoss is not null || disposed || clip.IsStreamed || clip.LengthFrames <= 0) return;
+        try { CopyOf(clip).Reserve(VoicesPerClip); }
+        catch (Exception e) when (IsDeviceFault(e)) { Lose(e.Message); }
+    }
+
+    ClipVoices CopyOf(AudioClip clip)
+    {
+        if (clip.DeviceData is ClipVoices mine && mine.Owner == this) return mine;
+        var made = new ClipVoices(this, clip);
+        clip.DeviceData = made;
+        prepared.Add(made);
+        return made;
     }
 
     public void StartVoice(int voice, AudioClip clip, float gain, float pitch)
     {
-        StopVoice(voice);
-        if (clip.DeviceData is not SoundEffect effect)
+        if (afterLoss is not null) { afterLoss.StartVoice(voice, clip, gain, pitch); return; }
+        if (disposed) return;
+        try
         {
-            var samples = clip.Samples.Span;
-            var bytes = new byte[samples.Length * 2];
-            for (int i = 0; i < samples.Length; i++)
-            {
-                bytes[2 * i] = (byte)samples[i];
-                bytes[2 * i + 1] = (byte)(samples[i] >> 8);
-            }
-            effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-            clip.DeviceData = effect;
+            StopVoice(voice);
+            var copy = CopyOf(clip);
+            var instance = copy.Take();
+            instance.Volume = Math.Clamp(gain, 0f, 1f);
+            instance.Pitch = Math.Clamp(MathF.Log2(pitch), -1f, 1f);
+            voices[voice] = new Voice { Instance = instance, Clip = copy };
+            instance.Play();
         }
-        var instance = effect.CreateInstance();
-        instance.Volume = Math.Clamp(gain, 0f, 1f);
-        instance.Pitch = Math.Clamp(MathF.Log2(pitch), -1f, 1f);
-        instance.Play();
-        voices[voice] = instance;
+        catch (Exception e) when (IsDeviceFault(e))
+        {
+            Lose(e.Message);
+            afterLoss!.StartVoice(voice, clip, gain, pitch);
+        }
     }
 
     public void SetVoiceGain(int voice, float gain)
     {
-        if (voices[voice] is { } v) v.Volume = Math.Clamp(gain, 0f, 1f);
+        if (afterLoss is not null) { afterLoss.SetVoiceGain(voice, gain); return; }
+        if (voices[voice].Instance is { } v) v.Volume = Math.Clamp(gain, 0f, 1f);
     }
 
     public void StopVoice(int voice)
     {
-        if (voices[voice] is not { } v) return;
+        if (afterLoss is not null) { afterLoss.StopVoice(voice); return; }
+        if (voices[voice].Instance is not { } v) return;
         v.Stop();
-        v.Dispose();
-        voices[voice] = null;
+        Recycle(voice);
     }
 
-    public bool IsVoicePlaying(int voice) => voices[voice] is { State: SoundState.Playing };
+    void Recycle(int voice)
+    {
+        ref var slot = ref voices[voice];
+        // A copy made by another device (the clip outlived it) is not ours to refill.
+        if (slot.Clip!.Owner == this && !disposed) slot.Clip.Return(slot.Instance!);
+        else slot.Instance!.Dispose();
+        slot = default;
+    }
+
+    public bool IsVoicePlaying(int voice)
+    {
+        if (afterLoss is not null) return afterLoss.IsVoicePlaying(voice);
+        return voices[voice].Instance is { State: SoundState.Playing };
+    }
 
     public void OpenMusic(IMusicSource source, float gain)
     {
-        CloseMusic(false);
         musicSource = source;
-        musicDraining = false;
-        music = new DynamicSoundEffectInstance(source.SampleRate, source.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-        int samples = MusicBufferFrames * source.Channels;
-        if (musicSamples.Length != samples) { musicSamples = new short[samples]; musicBytes = new byte[samples * 2]; }
-        music.Volume = Math.Clamp(gain, 0f, 1f);
-        FeedMusic();
-        music.Play();
-    }
-
-    void FeedMusic()
-    {
-        if (music is null || musicSource is null || musicDraining) return;
-        while (music.PendingBufferCount < BuffersAhead)
-        {
-            int n = musicSource.ReadMusic(musicSamples);
-            if (n <= 0) { musicDraining = true; return; }
-            for (int i = 0; i < n; i++)
-            {
-                musicBytes[2 * i] = (byte)musicSamples[i];
-                musicBytes[2 * i + 1] = (byte)(musicSamples[i] >> 8);
-            }
-            music.SubmitBuffer(musicBytes, 0, n * 2);
-        }
+        musicGain = gain;
+        musicPaused = false;
+        if (afterLoss is not null) { afterLoss.OpenMusic(source, gain); return; }
+        if (disposed) return;
+        try { music.Open(source, gain); }
+        catch (Exception e) when (IsDeviceFault(e)) { Lose(e.Message); }
     }
 
     public void SetMusicGain(float gain)
     {
-        if (music is not null) music.Volume = Math.Clamp(gain, 0f, 1f);
+        musicGain = gain;
+        if (afterLoss is not null) { afterLoss.SetMusicGain(gain); return; }
+        if (!disposed) music.SetGain(gain);
     }
 
-    public void PauseMusic() => music?.Pause();
-    public void ResumeMusic() => music?.Resume();
+    public void PauseMusic()
+    {
+        if (musicSource is not null) musicPaused = true;
+        if (afterLoss is not null) { afterLoss.PauseMusic(); return; }
+        if (!disposed) music.Pause();
+    }
+
+    public void ResumeMusic()
+    {
+        musicPaused = false;
+        if (afterLoss is not null) { afterLoss.ResumeMusic(); return; }
+        if (!disposed) music.Resume();
+    }
 
     public void CloseMusic(bool drain)
     {
-        if (music is null) return;
         musicSource = null;
-        if (drain) return;
-        music.Stop();
-        music.Dispose();
-        music = null;
+        musicPaused = false;
+        if (afterLoss is not null) { afterLoss.CloseMusic(drain); return; }
+        if (!disposed) music.Close(drain);
+    }
+
+    // What the sound library throws when the device it talks to is no longer usable.
+    static bool IsDeviceFault(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or ObjectDisposedException;
+
+    /// <summary>
+    /// The device is gone: says so once, lets go of what it held and carries on silent, with the music (and its
+    /// pause) where it was.
+    /// </summary>
+    internal void Lose(string why)
+    {
+        if (afterLoss is not null) return;
+        Log.Warning($"the sound device stopped working ({why}); the game plays on silently");
+        afterLoss = new SilentAudioBackend();
+        ReleaseDevice();
+        if (musicSource is not null)
+        {
+            afterLoss.OpenMusic(musicSource, musicGain);
+            if (musicPaused) afterLoss.PauseMusic();
+        }
+    }
+
+    void ReleaseDevice()
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (voices[i].Instance is not { } v) continue;
+            try { v.Stop(); v.Dispose(); } catch (Exception e) when (IsDeviceFault(e)) { }
+            voices[i] = default;
+        }
+        try { music.Dispose(); } catch (Exception e) when (IsDeviceFault(e)) { }
+        foreach (var copy in prepared)
+        {
+            if (copy.Clip.DeviceData == copy) copy.Clip.DeviceData = null;
+            try { copy.Dispose(); } catch (Exception e) when (IsDeviceFault(e)) { }
+        }
+        prepared.Clear();
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < voices.Length; i++) StopVoice(i);
-        CloseMusic(false);
+        if (disposed) return;
+        if (afterLoss is null) ReleaseDevice();
+        disposed = true;
     }
 }

@@ -17,6 +17,9 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     // Which voice slots sound on the device (those started before it came stay on the silence until they end).
     bool[] onDevice = new bool[32];
 
+    // Clips asked to be made ready before the device came: it makes them when it takes over.
+    readonly List<AudioClip> toPrepare = new();
+
     IMusicSource? music;
     float musicGain;
     bool musicPaused;
@@ -45,6 +48,10 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     {
         waiting = false;
         device = arrival.IsCompletedSuccessfully ? arrival.Result : null;
+        if (device is not null)
+            foreach (var clip in toPrepare) device.PrepareClip(clip);
+        toPrepare.Clear();
+        toPrepare.TrimExcess();
         if (device is null || music is null) return;
         // The silence has pulled the music up to now; the device goes on from there.
         silence.CloseMusic(false);
@@ -53,6 +60,12 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     }
 
     IAudioBackend MusicBackend => device ?? silence;
+
+    public void PrepareClip(AudioClip clip)
+    {
+        if (device is not null) device.PrepareClip(clip);
+        else if (waiting && !toPrepare.Contains(clip)) toPrepare.Add(clip);
+    }
 
     public void StartVoice(int voice, AudioClip clip, float gain, float pitch)
     {

@@ -11,6 +11,8 @@ public sealed class AudioSystem : IDisposable
 
     readonly List<AudioChannel> channels = new();
     readonly VoicePool voices;
+    // Clips to make ready on the device once their background decode is over (see Prepare).
+    readonly List<AudioClip> preparing = new();
     bool disposed;
 
     /// <param name="backend">The sound device; <see cref="SilentAudioBackend"/> when there is none.</param>
@@ -68,8 +70,42 @@ public sealed class AudioSystem : IDisposable
         if (!(deltaSeconds > 0) || double.IsInfinity(deltaSeconds)) deltaSeconds = 0;
         Time += deltaSeconds;
         Backend.Update(deltaSeconds);
+        if (preparing.Count > 0) PrepareDecoded();
         voices.Update();
         Music.Update(deltaSeconds);
+    }
+
+    /// <summary>
+    /// Has the device make its copy of an effect clip ahead of its first play, so that play allocates nothing.
+    /// A clip already decoded is made ready now; one still decoding in the background is made ready by an update
+    /// after its decode ends (a few a frame), so readying a sound list never waits for it. Streamed clips (music) need
+    /// nothing and are skipped.
+    /// </summary>
+    public void Prepare(AudioClip? clip)
+    {
+        if (disposed || clip is null || clip.IsStreamed) return;
+        if (clip.IsDecoding)
+        {
+            if (!preparing.Contains(clip)) preparing.Add(clip);
+            return;
+        }
+        if (clip.LengthFrames > 0) Backend.PrepareClip(clip);
+    }
+
+    // A whole sound list may finish decoding at once: a few copies a frame keep the title's frames short.
+    const int PreparedPerUpdate = 4;
+
+    void PrepareDecoded()
+    {
+        int made = 0;
+        for (int i = preparing.Count - 1; i >= 0 && made < PreparedPerUpdate; i--)
+        {
+            var clip = preparing[i];
+            if (clip.IsDecoding) continue;
+            preparing.RemoveAt(i);
+            if (clip.LengthFrames > 0) Backend.PrepareClip(clip);
+            made++;
+        }
     }
 
     /// <summary>Stops every one-shot on every channel (the music goes on).</summary>

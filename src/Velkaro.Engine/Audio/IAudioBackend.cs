@@ -15,6 +15,13 @@ public interface IAudioBackend
     /// <summary>The frame's time has passed; called once per frame before the system reads any state.</summary>
     void Update(double deltaSeconds);
 
+    /// <summary>
+    /// Makes the device's own copy of a decoded clip (and a few voices for it) now, so that its plays in the
+    /// middle of play allocate nothing. Called at set-up for the clips about to be played; a device with nothing
+    /// to make does nothing. Preparing a clip twice is harmless.
+    /// </summary>
+    void PrepareClip(AudioClip clip) { }
+
     /// <summary>Starts a decoded clip on a free voice slot, from its first frame.</summary>
     void StartVoice(int voice, AudioClip clip, float gain, float pitch);
 

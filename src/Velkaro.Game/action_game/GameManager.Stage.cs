@@ -152,6 +152,7 @@ public sealed partial class GameManager
         Velkaro.Engine.Tweens.TweenSystem.Of(World.Current).Reserve(SpareTweens, SpareSequences);
         // Play starts with every sound ready to start at once.
         SEList.Live?.Sounds?.FinishDecoding();
+        SEList.Live?.Sounds?.ReadyOnDevice(Velkaro.Engine.Audio.AudioFrameSystem.Of(World.Current));
         // The result of a new best compares with the world records: read them now, not in the result's frame.
         Scorvik.RecordLoader.Instance?.RecordInfo?.PrepareSave();
         // The clear's routine is made now; it starts reading the play only when the clear runs it.

@@ -72,6 +72,8 @@ public sealed class SEList : SingletonComponent<SEList>
         SugoiSugoi = Take(nameof(SugoiSugoi));
         Sonnnala = Take(nameof(Sonnnala));
         Sounds.LoadClips();
+        // The screens' buttons sound from the title on: the device readies each clip as its decode ends.
+        Sounds.ReadyOnDevice(Velkaro.Engine.Audio.AudioFrameSystem.Of(World.Current));
     }
 
     /// <summary>A sound of the list by name (for sounds without a field); null when the list has none.</summary>

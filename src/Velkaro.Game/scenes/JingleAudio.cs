@@ -19,17 +19,21 @@ public sealed class JingleAudio : ITimelineAudio
 
     readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     readonly AudioChannel channel;
+    readonly AudioSystem audio;
 
     public JingleAudio(string name)
     {
-        var audio = AudioFrameSystem.Of(World.Current);
+        audio = AudioFrameSystem.Of(World.Current);
         channel = audio.CreateChannel(name, audio.Mixer.FindGroup(AudioMixer.BgmGroup));
     }
 
     public AudioChannel Channel => channel;
 
-    /// <summary>Loads a clip now, while the scene is built, rather than when it first plays.</summary>
-    public void Preload(string clip) => Clip(clip);
+    /// <summary>
+    /// Loads a clip now, while the scene is built, rather than when it first plays, and has the sound device make
+    /// its copy of it (once decoded), so the jingle's start in the middle of play allocates nothing.
+    /// </summary>
+    public void Preload(string clip) => audio.Prepare(Clip(clip));
 
     public void PlayClip(string clip, double at)
     {

@@ -25,4 +25,13 @@ public sealed class SEAssetList : ListAsset<SEAsset>
     {
         foreach (var e in Param) _ = e?.SE?.LengthFrames;
     }
+
+    /// <summary>
+    /// Has the sound device make its copy of every clip ahead of the first play (those still decoding once their
+    /// decode ends), so starting one in the middle of play allocates nothing.
+    /// </summary>
+    public void ReadyOnDevice(Velkaro.Engine.Audio.AudioSystem audio)
+    {
+        foreach (var e in Param) audio.Prepare(e?.SE);
+    }
 }

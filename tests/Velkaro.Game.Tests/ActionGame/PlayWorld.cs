@@ -33,9 +33,10 @@ sealed class PlayWorld : IDisposable
     /// <param name="language">the run's language setting (--set Language=...); empty: the player's choice, else Japanese</param>
     /// <param name="prepare">runs with the data folder before the game starts (files a player already has); the configuration and save data are read from them afresh</param>
     /// <param name="scene">a scene to open on, as the host's --scene does</param>
+    /// <param name="sound">the sound device the world plays on, as a host installs its own; silent when null</param>
     public PlayWorld(int? stage = null, string? scriptPath = null, string? appVersion = null, Action? seed = null, bool forgetSave = false, bool title = false,
         ReplayPlayback? playback = null, Action<string>? beforeBoot = null, Action<string>? prepare = null, bool adverts = false,
-        string language = "", string? scene = null)
+        string language = "", string? scene = null, Velkaro.Engine.Audio.IAudioBackend? sound = null)
     {
         this.playback = playback;
         PlayRecorder.Reset();
@@ -59,6 +60,7 @@ sealed class PlayWorld : IDisposable
         }
         MyTouch.EndUpdate();
         World = new World { RethrowHookErrors = true };
+        if (sound is not null) Velkaro.Engine.Audio.AudioFrameSystem.Install(World, new Velkaro.Engine.Audio.AudioSystem(sound));
         ShippedContent.Use();
         StageCatalogue.Reset();
         Velkaro.Engine.UI.Screen.Reset();
