@@ -32,7 +32,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     bool musicPaused;
     // Once the device is gone, everything plays on here (keeping time as the device would have).
     SilentAudioBackend? afterLoss;
-    bool disposed;
+    bool disposed, warmedUp;
 
     MonoGameAudioBackend(int voiceCount)
     {
@@ -52,7 +52,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             // A tiny silent effect proves that a device answers.
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
-            WarmUp(probe, voiceCount);
+            using (probe.CreateInstance()) { }
             return new MonoGameAudioBackend(voiceCount);
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException or DllNotFoundException or InvalidOperationException)
@@ -65,9 +65,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>
     /// Sounds every voice at once, silently, and stops them: the sound library grows its own list of sounding
     /// instances the first time that many play together, which would otherwise happen in the middle of play.
+    /// Done with the first clip made ready (after the window's first frame), not when the device opens, which
+    /// happens while the window starts.
     /// </summary>
-    static void WarmUp(SoundEffect hush, int voiceCount)
+    static void WarmUp(int voiceCount)
     {
+        using var hush = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
         var warm = new SoundEffectInstance[voiceCount];
         for (int i = 0; i < voiceCount; i++)
         {
@@ -109,7 +112,15 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public void PrepareClip(AudioClip clip)
     {
         if (afterLoss is not null || disposed || clip.IsStreamed || clip.LengthFrames <= 0) return;
-        try { CopyOf(clip).Reserve(VoicesPerClip); }
+        try
+        {
+            if (!warmedUp)
+            {
+                warmedUp = true;
+                WarmUp(voices.Length);
+            }
+            CopyOf(clip).Reserve(VoicesPerClip);
+        }
         catch (Exception e) when (IsDeviceFault(e)) { Lose(e.Message); }
     }
 

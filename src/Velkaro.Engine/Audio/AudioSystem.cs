@@ -84,7 +84,8 @@ public sealed class AudioSystem : IDisposable
     public void Prepare(AudioClip? clip)
     {
         if (disposed || clip is null || clip.IsStreamed) return;
-        if (clip.IsDecoding)
+        // Before the window's first frame is out, copies wait too: the device's copies are no part of that frame.
+        if (clip.IsDecoding || BackgroundDecodes.Holding)
         {
             if (!preparing.Contains(clip)) preparing.Add(clip);
             return;
@@ -97,6 +98,7 @@ public sealed class AudioSystem : IDisposable
 
     void PrepareDecoded()
     {
+        if (BackgroundDecodes.Holding) return;
         int made = 0;
         for (int i = preparing.Count - 1; i >= 0 && made < PreparedPerUpdate; i--)
         {

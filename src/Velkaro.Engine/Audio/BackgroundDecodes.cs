@@ -11,6 +11,9 @@ public static class BackgroundDecodes
     static readonly List<AudioClip> held = new();
     static bool holding;
 
+    /// <summary>Whether decodes are being held (a window host before its first frame is out).</summary>
+    public static bool Holding { get { lock (Gate) return holding; } }
+
     /// <summary>Clips loaded from now on wait for <see cref="Release"/> before they decode.</summary>
     public static void Hold()
     {
