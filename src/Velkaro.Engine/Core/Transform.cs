@@ -78,15 +78,21 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return new Vector3(world.Translation, worldZ); }
-        set
-        {
-            if (parent is null) { LocalPosition = value; return; }
-            parent.Refresh();
-            Matrix3x2.Invert(parent.world, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p, value.Z - parent.worldZ);
-        }
+        set => LocalPosition = LocalOf(value);
     }
+
+    /// <summary>A world position as this transform's local one (through its parent).</summary>
+    Vector3 LocalOf(Vector3 position)
+    {
+        if (parent is null) return position;
+        parent.Refresh();
+        Matrix3x2.Invert(parent.world, out var inv);
+        var p = Vector2.Transform(new Vector2(position.X, position.Y), inv);
+        return new Vector3(p, position.Z - parent.worldZ);
+    }
+
+    /// <summary>A world rotation as this transform's local one.</summary>
+    float LocalOf(float rotation) => parent is null ? rotation : rotation - parent.Rotation;
 
     /// <summary>
     /// A body's step moves its own object, as the <see cref="Position"/> and <see cref="Rotation"/> setters would,
@@ -97,20 +103,12 @@ public sealed class Transform
     {
         if (position is { } wp)
         {
-            var value = new Vector3(wp.X, wp.Y, Position.Z);
-            if (parent is null) localPosition = value;
-            else
-            {
-                parent.Refresh();
-                Matrix3x2.Invert(parent.world, out var inv);
-                var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-                localPosition = new Vector3(p, value.Z - parent.worldZ);
-            }
+            localPosition = LocalOf(new Vector3(wp.X, wp.Y, Position.Z));
             MarkDirty();
         }
         if (rotation is { } wr)
         {
-            localRotation = parent is null ? wr : wr - parent.Rotation;
+            localRotation = LocalOf(wr);
             MarkDirty();
         }
     }
@@ -119,7 +117,7 @@ public sealed class Transform
     public float Rotation
     {
         get { Refresh(); return worldRotation; }
-        set => LocalRotation = parent is null ? value : value - parent.Rotation;
+        set => LocalRotation = LocalOf(value);
     }
 
     /// <summary>The product of the scales up the tree (shear from rotated non-uniform parents is ignored).</summary>

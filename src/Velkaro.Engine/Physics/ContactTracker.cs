@@ -62,12 +62,7 @@ internal sealed class ContactTracker
         var head = aether.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            // A contact switched off in pre-solve (a one-way floor letting a body through) is no contact at all.
-            if (!c.IsTouching) continue;
-            if (c.FixtureA.Tag is not Collider2D ca || c.FixtureB.Tag is not Collider2D cb) continue;
-            // Trigger contacts never push (pre-solve switches them off) but do overlap; other switched-off
-            // contacts are bodies passing through a one-way floor.
-            if (!c.Enabled && !ca.IsTrigger && !cb.IsTrigger) continue;
+            if (!Counts(c, out var ca, out var cb)) continue;
             bool aIsLow = ca.contactId < cb.contactId;
             var low = aIsLow ? ca : cb;
             var high = aIsLow ? cb : ca;
@@ -84,6 +79,20 @@ internal sealed class ContactTracker
             }
             if (pair.Filled) AddPoints(pair, c, aIsLow);
         }
+    }
+
+    /// <summary>Whether a library contact is a touch between two of our shapes this step.</summary>
+    static bool Counts(Contact c, out Collider2D ca, out Collider2D cb)
+    {
+        ca = cb = null!;
+        // A contact switched off in pre-solve (a one-way floor letting a body through) is no contact at all.
+        if (!c.IsTouching) return false;
+        if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b) return false;
+        ca = a;
+        cb = b;
+        // Trigger contacts never push (pre-solve switches them off) but do overlap; other switched-off
+        // contacts are bodies passing through a one-way floor.
+        return c.Enabled || a.IsTrigger || b.IsTrigger;
     }
 
     static void BeginFill(ContactPair pair, Contact c, bool fixtureAIsLow)
@@ -111,11 +120,9 @@ internal sealed class ContactTracker
         var head = aether.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching) continue;
-            if (c.FixtureA?.Tag is not Collider2D ca || c.FixtureB?.Tag is not Collider2D cb) continue;
+            if (!Counts(c, out var ca, out var cb)) continue;
             bool aIsLow = ReferenceEquals(ca, pair.A) && ReferenceEquals(cb, pair.B);
             if (!aIsLow && !(ReferenceEquals(cb, pair.A) && ReferenceEquals(ca, pair.B))) continue;
-            if (!c.Enabled) continue;
             if (!begun) { BeginFill(pair, c, aIsLow); begun = true; }
             AddPoints(pair, c, aIsLow);
         }

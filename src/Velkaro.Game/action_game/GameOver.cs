@@ -29,12 +29,7 @@ public sealed class GameOver : SingletonComponent<GameOver>
         prepared = true;
         if (_Main is not null) _Main.Transform.LocalPosition = Vector3.Zero;
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = false;
-        if (_Main is not null)
-        {
-            var buttons = new List<MyButton>(2);
-            _Main.GetComponentsInChildren(buttons, includeInactive: true);
-            foreach (var b in buttons) KeyboardFocus.PrepareFrame(b);
-        }
+        if (_Main is not null) KeyboardFocus.PrepareFrames(_Main);
     }
 
     /// <summary>At a stage's set-up: the window and its flow are made ready, so a defeat's opening makes nothing.</summary>

@@ -65,12 +65,7 @@ public sealed class Result : SingletonComponent<Result>
         reveal = RevealShown;
         starSpun = StarSpun;
         starSettled = StarSettled;
-        if (_Main is not null)
-        {
-            var buttons = new List<MyButton>(4);
-            _Main.GetComponentsInChildren(buttons, includeInactive: true);
-            foreach (var b in buttons) KeyboardFocus.PrepareFrame(b);
-        }
+        if (_Main is not null) KeyboardFocus.PrepareFrames(_Main);
     }
 
     // What the opening being shown reveals once the window has grown (one callback for every opening).

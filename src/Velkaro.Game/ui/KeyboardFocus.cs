@@ -286,6 +286,14 @@ public sealed class KeyboardFocus : SingletonComponent<KeyboardFocus>
         control.FocusFrame = frame;
     }
 
+    /// <summary>Makes the focus frames of every button under <paramref name="root"/> now (a window readied at set-up).</summary>
+    public static void PrepareFrames(GameObject root)
+    {
+        var buttons = new List<MyButton>(4);
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var b in buttons) PrepareFrame(b);
+    }
+
     /// <summary>Four bars just outside the control's edges, drawn over it; made the first time the control has the focus.</summary>
     static GameObject MakeFrame(RectTransform control)
     {

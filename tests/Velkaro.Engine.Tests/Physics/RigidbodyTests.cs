@@ -250,6 +250,18 @@ public class RigidbodyTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2, 0)));
     }
 
+    /// <summary>A kinematic body under the holder with a small box on an arm a metre along its x.</summary>
+    static (GameObject Body, Rigidbody2D Rb, GameObject Arm) BodyWithArm(GameObject holder)
+    {
+        var body = new GameObject("body", holder.Transform);
+        var rb = body.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        var arm = new GameObject("arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        arm.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        return (body, rb, arm);
+    }
+
     [Theory]
     [InlineData("child moved")]
     [InlineData("body scaled")]
@@ -261,12 +273,7 @@ public class RigidbodyTests
         // must still reach them.
         var world = NewWorld();
         var holder = new GameObject("holder");
-        var body = new GameObject("body", holder.Transform);
-        var rb = body.AddComponent<Rigidbody2D>();
-        rb.BodyType = RigidbodyType2D.Kinematic;
-        var arm = new GameObject("arm", body.Transform);
-        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
-        arm.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        var (body, rb, arm) = BodyWithArm(holder);
         var other = new GameObject("other");
         other.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         Steps(world, 5);
@@ -406,12 +413,7 @@ public class RigidbodyTests
         var holder = new GameObject("holder");
         holder.Transform.Position = new Vector3(5, 0, 0);
         holder.Transform.Rotation = 90f;
-        var body = new GameObject("body", holder.Transform);
-        var rb = body.AddComponent<Rigidbody2D>();
-        rb.BodyType = RigidbodyType2D.Kinematic;
-        var arm = new GameObject("arm", body.Transform);
-        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
-        arm.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        var (body, rb, arm) = BodyWithArm(holder);
         rb.Velocity = new Vector2(-1, 0);
         Steps(world, 60);
         rb.Velocity = Vector2.Zero;
