@@ -425,9 +425,10 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         if (framesDrawn < 3) StartupStamps.Mark("frame shown");
         if (!decodesReleased)
         {
-            // The first frame is out: the sound lists may now decode on every core.
+            // The first frame is out: the sound lists may now decode on every core, and the sound card be opened.
             decodesReleased = true;
             BackgroundDecodes.Release();
+            startup.Sound.Begin();
         }
     }
 
@@ -461,6 +462,7 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         }
         mouseButtons?.Dispose();
         startup.Sound.Dispose();
+        StartupStamps.Mark("sound let go");
         if (recorder is not null && started)
         {
             // The game's own allocation: what the report's recording allocated is left out, as in a headless run.

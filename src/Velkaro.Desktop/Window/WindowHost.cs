@@ -67,6 +67,7 @@ public static class WindowHost
         finally
         {
             game?.Dispose();
+            StartupStamps.Mark("window disposed");
             // Had the window library failed to start, the worker may still be opening the log: it is closed after.
             try { prepared.Wait(); } catch (AggregateException) { }
             if (prepared.IsCompletedSuccessfully && prepared.Result.Problem is null) HostStartup.Shutdown();

@@ -11,10 +11,10 @@ namespace Velkaro.Desktop.Window;
 /// game in it. Both begin on worker threads before the window is made, and run while MonoGame opens the window
 /// and the graphics device (which never touch the world); the window waits for them before its first frame.
 /// The game is built while the font is still being read: the first label measured waits for it, so labels are laid
-/// out with the real font from the start, as they always were. The sound device is looked for on a worker as well,
-/// and neither the game nor the window waits for it: the game plays on silence until it answers (see
-/// <see cref="ArrivingAudioBackend"/>). MonoGame's window and graphics device never touch the sound library, so
-/// the search runs beside them.
+/// out with the real font from the start, as they always were. The sound device is looked for on a worker once the
+/// window's first frame is out, and neither the game nor the window waits for it: the game plays on silence until
+/// it answers (see <see cref="ArrivingAudioBackend"/>). Opening a sound card beside the window's own start (the
+/// sound library, its mixing thread, MonoGame's voices) made that start slower by about as long as the opening.
 /// </summary>
 public sealed class WindowStartup
 {
@@ -41,7 +41,14 @@ public sealed class WindowStartup
         Recorder = recorder;
         // The sound lists decode once the first frame is out (the window lets them go).
         BackgroundDecodes.Hold();
-        Sound = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(() => Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount)));
+        // The window begins the device search once its first frame is out.
+        Sound = new ArrivingAudioBackend(static () =>
+        {
+            StartupStamps.Mark("sound search begins");
+            var found = Audio.MonoGameAudioBackend.TryCreate(AudioSystem.DefaultVoiceCount);
+            StartupStamps.Mark("sound search over");
+            return found;
+        });
         string? fontSetting = host.FontPath;
         Text = Task.Run(() => new Drawing.TextDrawer(Drawing.TextDrawer.Choose(fontSetting)));
         // Set before any label exists; a label's first measurement waits for the font.

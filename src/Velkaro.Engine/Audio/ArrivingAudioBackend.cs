@@ -5,17 +5,22 @@ namespace Velkaro.Engine.Audio;
 /// the first frame should not wait for it. Until the device answers, everything plays on a
 /// <see cref="SilentAudioBackend"/>, which keeps time as a device would; from the first update after it
 /// answers, the device takes over. Open music moves across where it is (same gain, paused or not), one-shots
-/// started in the silence end there on their own time, and new ones sound on the device. A device that never
+/// started in the silence end there on their own time (unless they began only just before: those start over on the
+/// device), and new ones sound on the device. A device that never
 /// comes (none on the machine) leaves the game silent, as it would have been anyway.
 /// </summary>
 public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
 {
     readonly SilentAudioBackend silence = new();
-    readonly Task<IAudioBackend?> arrival;
+    readonly Func<IAudioBackend?>? open;
+    Task<IAudioBackend?>? arrival;
     IAudioBackend? device;
     bool waiting = true;
     // Which voice slots sound on the device (those started before it came stay on the silence until they end).
     bool[] onDevice = new bool[32];
+
+    /// <summary>How far into its clip a one-shot sounding on the silence may be and still start over on the device.</summary>
+    public const double LateStartSeconds = 0.25;
 
     // Clips asked to be made ready before the device came: it makes them when it takes over.
     readonly List<AudioClip> toPrepare = new();
@@ -31,6 +36,23 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
         this.arrival = arrival;
     }
 
+    /// <summary>
+    /// A device searched for only from <see cref="Begin"/> on, on a worker: opening a sound card holds locks and
+    /// threads the window's own start-up needs, so a window host begins the search once its first frame is out.
+    /// </summary>
+    /// <param name="open">Opens the device, or returns null when there is none; throwing counts as none.</param>
+    public ArrivingAudioBackend(Func<IAudioBackend?> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        this.open = open;
+    }
+
+    /// <summary>Starts the device search (once; a backend made from a task has begun already).</summary>
+    public void Begin()
+    {
+        if (arrival is null && waiting) arrival = Task.Run(open!);
+    }
+
     /// <summary>The device once it has taken over; null before that and when there is none.</summary>
     public IAudioBackend? Device => device;
 
@@ -39,7 +61,7 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
 
     public void Update(double deltaSeconds)
     {
-        if (waiting && arrival.IsCompleted) TakeOver();
+        if (waiting && arrival is { IsCompleted: true }) TakeOver();
         silence.Update(deltaSeconds);
         device?.Update(deltaSeconds);
     }
@@ -47,16 +69,37 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     void TakeOver()
     {
         waiting = false;
-        device = arrival.IsCompletedSuccessfully ? arrival.Result : null;
+        device = arrival!.IsCompletedSuccessfully ? arrival.Result : null;
         if (device is not null)
             foreach (var clip in toPrepare) device.PrepareClip(clip);
         toPrepare.Clear();
         toPrepare.TrimExcess();
+        if (device is not null) MoveFreshVoices(device);
         if (device is null || music is null) return;
         // The silence has pulled the music up to now; the device goes on from there.
         silence.CloseMusic(false);
         device.OpenMusic(music, musicGain);
         if (musicPaused) device.PauseMusic();
+    }
+
+    /// <summary>
+    /// One-shots that began on the silence only moments before the device answered (a stage's opening call, started
+    /// in the window's first frames) start again on the device, that much late, rather than going unheard; those
+    /// further along end on the silence.
+    /// </summary>
+    void MoveFreshVoices(IAudioBackend card)
+    {
+        for (int voice = 0; voice < onDevice.Length; voice++)
+        {
+            if (onDevice[voice] || !silence.IsVoicePlaying(voice)) continue;
+            var clip = silence.VoiceClip(voice)!;
+            double played = silence.VoicePosition(voice) / (clip.SampleRate * (double)silence.VoicePitch(voice));
+            if (played > LateStartSeconds) continue;
+            float gain = silence.VoiceGain(voice), pitch = silence.VoicePitch(voice);
+            silence.StopVoice(voice);
+            onDevice[voice] = true;
+            card.StartVoice(voice, clip, gain, pitch);
+        }
     }
 
     IAudioBackend MusicBackend => device ?? silence;
@@ -117,11 +160,14 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
         MusicBackend.CloseMusic(drain);
     }
 
-    /// <summary>Closes the device; one still being opened is waited for, so it is never left open behind the game.</summary>
+    /// <summary>
+    /// Closes the device; one still being opened is waited for, so it is never left open behind the game. A search
+    /// never begun is not begun now.
+    /// </summary>
     public void Dispose()
     {
         IAudioBackend? found = device;
-        if (found is null && waiting)
+        if (found is null && waiting && arrival is not null)
         {
             try { found = arrival.GetAwaiter().GetResult(); }
             catch (Exception e) when (e is not OutOfMemoryException) { found = null; }

@@ -40,19 +40,23 @@ public class ArrivingAudioBackendTests
         Assert.Equal(200, card.MusicFramesPulled);
     }
 
-    [Fact]
-    public void A_one_shot_from_the_silence_ends_there_and_the_next_one_sounds_on_the_device()
+    [Theory]
+    [InlineData(0.1, true)]
+    [InlineData(0.3, false)]
+    public void A_one_shot_begun_just_before_the_device_answered_starts_over_there_and_one_further_along_ends_on_the_silence(double before, bool moves)
     {
         var channel = audio.CreateChannel("SE");
         channel.Play(effect);
-        audio.Update(0.1);
+        audio.Update(before);
         search.SetResult(card);
         audio.Update(0.1);
 
         Assert.Equal(1, audio.PlayingVoiceCount);
-        Assert.Equal(0, card.PlayingVoiceCount);
-        audio.Update(0.4);
+        Assert.Equal(moves ? 1 : 0, card.PlayingVoiceCount);
+        // Half a second of clip: on the silence it ends on its own time; on the device, that much later.
+        audio.Update(0.45);
         Assert.Equal(0, audio.PlayingVoiceCount);
+        Assert.Equal(0, card.PlayingVoiceCount);
 
         channel.Play(effect);
         audio.Update(0.1);
@@ -87,6 +91,38 @@ public class ArrivingAudioBackendTests
         }));
         late.Dispose();
         Assert.True(opened.Disposed);
+    }
+
+    [Fact]
+    public void A_search_begun_later_opens_nothing_before_it_and_then_takes_over_where_the_silence_is()
+    {
+        int opens = 0;
+        var deferred = new ArrivingAudioBackend(() => { opens++; return card; });
+        var later = new AudioSystem(deferred);
+        later.Music.Play(looping);
+        later.Update(0.3);
+        Assert.Equal(0, opens);
+        Assert.True(deferred.Waiting);
+
+        deferred.Begin();
+        deferred.Begin();
+        SpinWait.SpinUntil(() => opens > 0, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => { later.Update(0); return deferred.Device is not null; }, TimeSpan.FromSeconds(10));
+        Assert.Same(card, deferred.Device);
+        later.Update(0.1);
+        Assert.Equal(1, opens);
+        Assert.Equal(400, later.Music.Position);
+        Assert.Equal(100, card.MusicFramesPulled);
+    }
+
+    [Fact]
+    public void Closing_a_search_never_begun_opens_no_device()
+    {
+        int opens = 0;
+        var never = new ArrivingAudioBackend(() => { opens++; return new DisposableCard(); });
+        never.Dispose();
+        Assert.Equal(0, opens);
+        Assert.False(never.Waiting);
     }
 
     sealed class DisposableCard : IAudioBackend, IDisposable
