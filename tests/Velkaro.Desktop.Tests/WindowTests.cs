@@ -54,6 +54,19 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_one_frame_run_shows_its_frame_on_the_screen_and_plays_no_other()
+    {
+        string dir = VelkaroProcess.TempFolder();
+        string stamps = Path.Combine(dir, "stamps.txt");
+        var env = new Dictionary<string, string>(NoSoundCard) { ["VELKARO_STARTUP_STAMPS"] = stamps };
+        var run = VelkaroProcess.Run(new[] { "--frames", "1", "--data-dir", dir }, env, wrapper: "window-run.sh");
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var names = File.ReadAllLines(stamps).Select(line => line.Split('\t')[^1]).ToList();
+        Assert.Equal(1, names.Count(name => name == "frame shown"));
+        Assert.Equal(1, names.Count(name => name == "tick"));
+    }
+
+    [Fact]
     public void A_capture_asked_for_in_a_frame_is_on_disk_when_that_frame_ends()
     {
         string dir = VelkaroProcess.TempFolder();

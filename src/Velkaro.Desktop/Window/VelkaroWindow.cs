@@ -240,6 +240,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
     {
         if (!started) return;
         if (closeAsked) { Exit(); return; }
+        // The last frame asked for is drawn: nothing more is played while it is being shown.
+        if (lastFrameDrawn) return;
         pacer.Wait(world.Clock.TargetFrameRate);
         var keys = IsActive ? Keyboard.GetState() : default;
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
@@ -409,7 +411,8 @@ public sealed class VelkaroWindow : Game, IScreenCapture
             ScreenCapture.SaveTarget(screen, screenshotPath);
             Exit();
         }
-        if (FrameLimit is { } limit && framesDrawn >= limit) Exit();
+        // The window closes once the last frame asked for is on the screen (see Draw), as a frame counts when shown.
+        if (FrameLimit is { } limit && framesDrawn >= limit) lastFrameDrawn = true;
         if (!untilPicture && recorder is { UntilSeen: true }) Exit();
     }
 
@@ -423,16 +426,22 @@ public sealed class VelkaroWindow : Game, IScreenCapture
         batch.End();
         base.Draw(gameTime);
         if (framesDrawn < 3) StartupStamps.Mark("frame shown");
+        if (lastFrameDrawn)
+        {
+            // A run that ends with this frame needs neither the sound lists decoded nor a sound card opened.
+            Exit();
+            return;
+        }
         if (!decodesReleased)
         {
-            // The first frame is out: the sound lists may now decode on every core, and the sound card be opened.
+            // The first frame is out: the sound card may be opened and the sound lists decode on every core.
             decodesReleased = true;
-            BackgroundDecodes.Release();
             startup.Sound.Begin();
+            BackgroundDecodes.Release();
         }
     }
 
-    bool decodesReleased;
+    bool decodesReleased, lastFrameDrawn;
 
     readonly List<(string path, Waitable done)> captures = new();
 

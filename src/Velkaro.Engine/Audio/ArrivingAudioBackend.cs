@@ -50,7 +50,10 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     /// <summary>Starts the device search (once; a backend made from a task has begun already).</summary>
     public void Begin()
     {
-        if (arrival is null && waiting) arrival = Task.Run(open!);
+        // On a thread of its own: opening a card blocks for a few tens of milliseconds, and the pool's threads may
+        // all be decoding sounds by then.
+        if (arrival is null && waiting)
+            arrival = Task.Factory.StartNew(open!, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The device once it has taken over; null before that and when there is none.</summary>
