@@ -160,6 +160,10 @@ public sealed partial class GameManager
         // And a defeat's: its window, focus frames and flow too.
         GameOver.Instance?.PrepareForPlay();
         preparedGameOver = GameOverRoutine();
+        // Last, the stage's objects are packed together, with the building's leftovers gone from between them: a
+        // crowd's bodies, shapes and parts are then read from a few neighbouring lines of memory each step rather
+        // than from all over the heap, and play starts with no collection owed.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // The routines the next clear and the next defeat run, made at set-up (one each per stage built; the end of
