@@ -102,6 +102,16 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref moved, size);
     }
 
+    /// <summary>
+    /// Room for that many new pairs and moved shapes in one step, made now rather than in the step that needs it
+    /// (a chain of blasts moves and pairs many shapes at once).
+    /// </summary>
+    public void ReserveSearch(int newPairs, int movedShapes)
+    {
+        if (pairs.Length < newPairs) Array.Resize(ref pairs, (int)BitOperations.RoundUpToPowerOf2((uint)newPairs));
+        if (moveBuffer.Length < movedShapes) Array.Resize(ref moveBuffer, (int)BitOperations.RoundUpToPowerOf2((uint)movedShapes));
+    }
+
     public void RemoveProxy(int proxyId)
     {
         UnBufferMove(proxyId);

@@ -145,7 +145,12 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Makes room for this many pairs of shapes touching at once (set-up of a stage that may have a big chain).</summary>
-    public void ReserveContacts(int pairs) => Contacts.Reserve(pairs);
+    public void ReserveContacts(int pairs)
+    {
+        Contacts.Reserve(pairs);
+        // A chain also moves every shape at once and finds that many new pairs in one step.
+        BroadPhase.ReserveSearch(pairs, BroadPhase.ProxyCount + pairs);
+    }
 
     /// <summary>Pushes every transform that game code moved into its body now, so queries see it before the next step.</summary>
     public void SyncTransforms() => Sync(stepping: false);
