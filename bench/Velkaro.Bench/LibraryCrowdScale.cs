@@ -12,7 +12,8 @@ namespace Velkaro.Bench;
 /// The floor under the orc crowd's per-orc figure: the physics library alone (with the game's per-layer broadphase,
 /// no game code, no wrapper) stepping the same crowd: bodies of the orc's shape (a box over a round foot) walking to
 /// and fro on the crowd stage's 40-tile floor, their layer ignoring itself. Sizes in turn, round after round, each a
-/// fresh world; prints the median per-body step cost of each size and its ratio to the smallest.
+/// fresh world, packed in memory as a stage is at the end of its set-up; prints the median per-body step cost of each
+/// size and its ratio to the smallest.
 /// <c>dotnet run -c Release --project bench/Velkaro.Bench -- library-crowd [ROUNDS] [SIZES...]</c>
 /// </summary>
 public static class LibraryCrowdScale
@@ -64,6 +65,8 @@ public static class LibraryCrowdScale
             b.LinearVelocity = new AVector2(i % 2 == 0 ? Speed : -Speed, 0);
             bodies[i] = b;
         }
+        // Packed together as the game packs a stage's objects at the end of its set-up.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         for (int s = 0; s < warmSteps; s++) StepOnce(world, bodies);
         var clock = Stopwatch.StartNew();
         for (int s = 0; s < steps; s++) StepOnce(world, bodies);
