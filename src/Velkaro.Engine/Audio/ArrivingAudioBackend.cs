@@ -6,8 +6,8 @@ namespace Velkaro.Engine.Audio;
 /// <see cref="SilentAudioBackend"/>, which keeps time as a device would; from the first update after it
 /// answers, the device takes over. Open music moves across where it is (same gain, paused or not), one-shots
 /// started in the silence end there on their own time (unless they began only just before: those start over on the
-/// device), and new ones sound on the device. A device that never
-/// comes (none on the machine) leaves the game silent, as it would have been anyway.
+/// device), and new ones sound on the device. A device that never comes (none on the machine) leaves the game
+/// silent, as it would have been anyway.
 /// </summary>
 public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
 {
@@ -37,8 +37,8 @@ public sealed class ArrivingAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// A device searched for only from <see cref="Begin"/> on, on a worker: opening a sound card holds locks and
-    /// threads the window's own start-up needs, so a window host begins the search once its first frame is out.
+    /// A device searched for only from <see cref="Begin"/> on, on a thread of its own: opening a sound card beside
+    /// the window's own start slows that start, so a window host begins the search once its first frame is out.
     /// </summary>
     /// <param name="open">Opens the device, or returns null when there is none; throwing counts as none.</param>
     public ArrivingAudioBackend(Func<IAudioBackend?> open)
