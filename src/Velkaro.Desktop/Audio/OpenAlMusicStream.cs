@@ -149,14 +149,7 @@ internal sealed unsafe class OpenAlMusicStream : IMusicOutput
     {
         if (disposed || !playing) return;
         using var _ = new Current(context);
-        int processed = 0;
-        OpenAl.GetSourcei(source, OpenAl.BuffersProcessed, &processed);
-        for (int i = 0; i < processed; i++)
-        {
-            uint buffer;
-            OpenAl.SourceUnqueueBuffers(source, 1, &buffer);
-            spare[spareCount++] = buffer;
-        }
+        TakeBack(OpenAl.BuffersProcessed);
         Fill();
         int queued = 0, state = 0;
         OpenAl.GetSourcei(source, OpenAl.BuffersQueued, &queued);
@@ -232,9 +225,16 @@ internal sealed unsafe class OpenAlMusicStream : IMusicOutput
         playing = false;
         paused = false;
         OpenAl.SourceStop(source);
-        int queued = 0;
-        OpenAl.GetSourcei(source, OpenAl.BuffersQueued, &queued);
-        for (int i = 0; i < queued; i++)
+        TakeBack(OpenAl.BuffersQueued);
+    }
+
+    // With the context current: unqueues the buffers the source counts under that name (the played ones,
+    // or all) and keeps them for refilling.
+    void TakeBack(int which)
+    {
+        int n = 0;
+        OpenAl.GetSourcei(source, which, &n);
+        for (int i = 0; i < n; i++)
         {
             uint buffer;
             OpenAl.SourceUnqueueBuffers(source, 1, &buffer);

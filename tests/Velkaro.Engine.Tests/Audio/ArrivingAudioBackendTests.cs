@@ -83,7 +83,7 @@ public class ArrivingAudioBackendTests
     [Fact]
     public void Closing_before_the_device_answered_waits_for_it_and_closes_it()
     {
-        var opened = new DisposableCard();
+        var opened = new NotingCard();
         var late = new ArrivingAudioBackend(Task.Run<IAudioBackend?>(async () =>
         {
             await Task.Delay(50);
@@ -119,25 +119,9 @@ public class ArrivingAudioBackendTests
     public void Closing_a_search_never_begun_opens_no_device()
     {
         int opens = 0;
-        var never = new ArrivingAudioBackend(() => { opens++; return new DisposableCard(); });
+        var never = new ArrivingAudioBackend(() => { opens++; return new NotingCard(); });
         never.Dispose();
         Assert.Equal(0, opens);
         Assert.False(never.Waiting);
-    }
-
-    sealed class DisposableCard : IAudioBackend, IDisposable
-    {
-        public bool Disposed { get; private set; }
-        public void Dispose() => Disposed = true;
-        public void Update(double deltaSeconds) { }
-        public void StartVoice(int voice, AudioClip clip, float gain, float pitch) { }
-        public void SetVoiceGain(int voice, float gain) { }
-        public void StopVoice(int voice) { }
-        public bool IsVoicePlaying(int voice) => false;
-        public void OpenMusic(IMusicSource source, float gain) { }
-        public void SetMusicGain(float gain) { }
-        public void PauseMusic() { }
-        public void ResumeMusic() { }
-        public void CloseMusic(bool drain) { }
     }
 }

@@ -4,27 +4,10 @@ namespace Velkaro.Engine.Tests.Audio;
 
 public class ClipPreparationTests
 {
-    /// <summary>A device that only notes which clips it was asked to make ready, in order.</summary>
-    sealed class PreparingCard : IAudioBackend
-    {
-        public readonly List<AudioClip> Prepared = new();
-        public void PrepareClip(AudioClip clip) => Prepared.Add(clip);
-        public void Update(double deltaSeconds) { }
-        public void StartVoice(int voice, AudioClip clip, float gain, float pitch) { }
-        public void SetVoiceGain(int voice, float gain) { }
-        public void StopVoice(int voice) { }
-        public bool IsVoicePlaying(int voice) => false;
-        public void OpenMusic(IMusicSource source, float gain) { }
-        public void SetMusicGain(float gain) { }
-        public void PauseMusic() { }
-        public void ResumeMusic() { }
-        public void CloseMusic(bool drain) { }
-    }
-
     [Fact]
     public void A_clip_still_decoding_is_made_ready_by_an_update_after_its_decode_and_never_waited_for()
     {
-        var card = new PreparingCard();
+        var card = new NotingCard();
         var audio = new AudioSystem(card);
         using var gate = new ManualResetEventSlim();
         var slow = new AudioClip("Slow", () =>
@@ -64,7 +47,7 @@ public class ClipPreparationTests
         audio.Prepare(jump);
         audio.Prepare(punch);
         audio.Prepare(jump);
-        var card = new PreparingCard();
+        var card = new NotingCard();
         search.SetResult(card);
         audio.Update(0.016);
         Assert.Equal(new[] { jump, punch }, card.Prepared);
